@@ -1,0 +1,222 @@
+using Marquee.Engine.Scenes;
+
+namespace Marquee.Engine.Routines;
+
+/// <summary>Advances routines in creation order: the routine phase, then the end-of-frame phase.</summary>
+public sealed class RoutineRunner
+{
+    private readonly Runtime _runtime;
+    private readonly List<Routine> _running = new();
+    private bool _inEndPhase;
+
+    internal RoutineRunner(Runtime runtime) => _runtime = runtime;
+
+    public int Count => _running.Count;
+
+    public int CountHostedBy(Component host)
+    {
+        var n = 0;
+        foreach (var r in _running)
+        {
+            if (r.IsRunning && ReferenceEquals(r.Host, host))
+                n++;
+        }
+
+        return n;
+    }
+
+    internal Routine Start(Component host, IEnumerable<Wait> steps, string? name)
+    {
+        var label = name ?? host.GetType().Name;
+        var owner = host.OwnerInternal;
+        if (!owner.ActiveInHierarchy || owner.DestroyRequested || owner.Dead)
+        {
+            _runtime.Log.Error($"Routine not started: '{owner.Name}' is inactive");
+            return Routine.Ended(label);
+        }
+
+        var routine = new Routine(host, label, _runtime.NextSeq())
+        {
+            Steps = steps.GetEnumerator(),
+            IsRunning = true,
+        };
+        host.HostedRoutines ??= new List<Routine>();
+        host.HostedRoutines.Add(routine);
+        _running.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    internal void StopAll(Component host)
+    {
+        if (host.HostedRoutines is null)
+            return;
+        foreach (var r in host.HostedRoutines.ToArray())
+            r.Stop();
+    }
+
+    internal void StopHostedBy(SceneObject obj)
+    {
+        foreach (var c in obj.ComponentList)
+        {
+            if (c.HostedRoutines is { Count: > 0 })
+                StopAll(c);
+        }
+    }
+
+    internal void RunPhase()
+    {
+        var count = _running.Count;
+        var frame = _runtime.Time.Frame;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _running[i];
+            if (!r.IsRunning || r.IssuedFrame >= frame)
+                continue;
+            var ready = false;
+            switch (r.Current.Kind)
+            {
+                case WaitKind.NextFrame:
+                    ready = true;
+                    break;
+                case WaitKind.Seconds:
+                    r.Elapsed += _runtime.Time.FrameDelta;
+                    ready = r.Elapsed >= r.Current.SecondsToWait - 1e-6;
+                    break;
+                case WaitKind.RealSeconds:
+                    r.Elapsed += _runtime.Time.RealDelta;
+                    ready = r.Elapsed >= r.Current.SecondsToWait - 1e-6;
+                    break;
+                case WaitKind.Until:
+                    try
+                    {
+                        ready = r.Current.Condition!();
+                    }
+                    catch (Exception e) when (_runtime.Catch(e))
+                    {
+                        End(r);
+                    }
+
+                    break;
+                case WaitKind.EndOfFrame:
+                case WaitKind.For:
+                    break;
+                default:
+                    throw new InvalidOperationException($"Unknown wait {r.Current.Kind}");
+            }
+
+            if (ready && r.IsRunning)
+                Advance(r);
+        }
+
+        Compact();
+    }
+
+    internal void RunEndOfFramePhase()
+    {
+        _inEndPhase = true;
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _running[i];
+            if (r.IsRunning && r.Current.Kind == WaitKind.EndOfFrame && !r.InStep &&
+                (r.IssuedFrame < _runtime.Time.Frame || !r.EndPhaseIssue))
+                Advance(r);
+        }
+
+        _inEndPhase = false;
+        Compact();
+    }
+
+    internal void End(Routine r)
+    {
+        if (!r.IsRunning)
+            return;
+        r.IsRunning = false;
+        r.Host?.HostedRoutines?.Remove(r);
+        try
+        {
+            r.Steps?.Dispose();
+        }
+        catch (Exception e) when (_runtime.Catch(e))
+        {
+        }
+
+        if (r.Waiters is { } waiters)
+        {
+            r.Waiters = null;
+            foreach (var w in waiters)
+            {
+                if (w.IsRunning)
+                    Advance(w);
+            }
+        }
+    }
+
+    private void Advance(Routine r)
+    {
+        while (true)
+        {
+            bool more;
+            r.InStep = true;
+            try
+            {
+                more = r.Steps!.MoveNext();
+            }
+            catch (Exception e) when (_runtime.Catch(e))
+            {
+                more = false;
+            }
+            finally
+            {
+                r.InStep = false;
+            }
+
+            if (!more || r.StopRequested || !HostAlive(r))
+            {
+                End(r);
+                return;
+            }
+
+            r.Current = r.Steps!.Current;
+            r.IssuedFrame = _runtime.Time.Frame;
+            r.Elapsed = 0;
+            r.EndPhaseIssue = _inEndPhase;
+            if (r.Current.Kind == WaitKind.For)
+            {
+                var inner = r.Current.Inner;
+                if (inner is null || !inner.IsRunning)
+                    continue;
+                inner.Waiters ??= new List<Routine>();
+                inner.Waiters.Add(r);
+            }
+
+            return;
+        }
+    }
+
+    private static bool HostAlive(Routine r)
+    {
+        var host = r.Host;
+        if (host is null)
+            return true;
+        var o = host.OwnerInternal;
+        return !o.Dead && !o.DestroyRequested && o.ActiveInHierarchy;
+    }
+
+    private void Compact()
+    {
+        var any = false;
+        foreach (var r in _running)
+        {
+            if (!r.IsRunning)
+            {
+                any = true;
+                break;
+            }
+        }
+
+        if (any)
+            _running.RemoveAll(static r => !r.IsRunning);
+    }
+}

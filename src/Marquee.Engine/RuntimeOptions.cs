@@ -1,0 +1,38 @@
+using System.Globalization;
+using Marquee.Engine.Platform;
+
+namespace Marquee.Engine;
+
+/// <summary>What an exception escaping a callback does.</summary>
+public enum ExceptionPolicy
+{
+    /// <summary>Logged at error level as type and message; the phase goes on (as on a device).</summary>
+    LogAndContinue,
+
+    /// <summary>Thrown out of <see cref="Runtime.Step"/> (tests).</summary>
+    Rethrow,
+}
+
+public sealed class RuntimeOptions
+{
+    public int RandomSeed { get; init; } = 1;
+
+    /// <summary>A source to use instead of the seeded one (a scripted source forces branches).</summary>
+    public RandomSource? Random { get; init; }
+
+    public Preferences? Preferences { get; init; }
+
+    public float PhysicsStep { get; init; } = Time.DefaultPhysicsStep;
+
+    public ExceptionPolicy ExceptionPolicy { get; init; } = ExceptionPolicy.LogAndContinue;
+
+    public bool IsTestHost { get; init; }
+
+    public string LaunchLink { get; init; } = string.Empty;
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public CultureInfo? Culture { get; init; }
+}

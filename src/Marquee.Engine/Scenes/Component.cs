@@ -1,0 +1,150 @@
+using Marquee.Engine.Physics;
+using Marquee.Engine.Platform;
+using Marquee.Engine.Routines;
+
+namespace Marquee.Engine.Scenes;
+
+/// <summary>
+/// The base of everything that lives on a scene object. The engine calls only the hooks a type overrides.
+/// <list type="bullet">
+/// <item><see cref="OnCreated"/> runs once, at the object's first activation (not at scene load).</item>
+/// <item><see cref="OnEnabled"/>/<see cref="OnDisabled"/> run synchronously on every change of the effective
+/// state (object active in the hierarchy and component enabled).</item>
+/// <item><see cref="OnStarted"/> runs once, in the first start pass after the first enable; the routine it may
+/// return runs on this component, its first step at once.</item>
+/// <item>Per-frame, physics-step, late, contact, tap and GUI hooks run only while the component is enabled
+/// on an active object. Disabling does not stop its routines, delayed calls or tweens; deactivating the
+/// object stops its routines.</item>
+/// </list>
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? _owner;
+    private bool _enabled = true;
+    internal List<Routine>? HostedRoutines;
+    internal long Seq;
+    internal bool Created;
+    internal bool Live;
+    internal bool StartQueued;
+    internal bool Started;
+    internal bool RemovedInternal;
+    internal Hooks HookMask;
+
+    /// <summary>The object this component sits on.</summary>
+    public SceneObject Owner
+    {
+        get
+        {
+            var owner = OwnerInternal;
+            owner.Check();
+            return owner;
+        }
+    }
+
+    internal SceneObject OwnerInternal => _owner ?? throw new InvalidOperationException($"{GetType().Name} has not been added to an object");
+
+    /// <summary>The component's own switch; the component acts only while this is on and its object is active.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (_owner is not null)
+                _owner.Runtime.Lifecycle.Refresh(this);
+        }
+    }
+
+    /// <summary>True while enabled on an active, living object.</summary>
+    public bool IsActiveAndEnabled => Live;
+
+    public Runtime Runtime => OwnerInternal.Runtime;
+
+    public Log Log => OwnerInternal.Runtime.Log;
+
+    public Time Time => OwnerInternal.Runtime.Time;
+
+    public RandomSource Random => OwnerInternal.Runtime.Random;
+
+    public Input Input => OwnerInternal.Runtime.Input;
+
+    public SceneManager Scenes => OwnerInternal.Runtime.Scenes;
+
+    internal void Attach(SceneObject owner, long seq)
+    {
+        _owner = owner;
+        Seq = seq;
+        HookMask = HookTable.For(GetType());
+    }
+
+    /// <summary>Starts a routine hosted on this component; its first step runs at once.</summary>
+    public Routine Run(IEnumerable<Wait> routine, string? name = null) =>
+        OwnerInternal.Runtime.Routines.Start(this, routine, name);
+
+    /// <summary>Stops every routine hosted on this component.</summary>
+    public void StopRoutines() => OwnerInternal.Runtime.Routines.StopAll(this);
+
+    protected internal virtual void OnCreated()
+    {
+    }
+
+    protected internal virtual void OnEnabled()
+    {
+    }
+
+    protected internal virtual void OnDisabled()
+    {
+    }
+
+    protected internal virtual IEnumerable<Wait>? OnStarted() => null;
+
+    protected internal virtual void OnFrame()
+    {
+    }
+
+    protected internal virtual void OnPhysicsStep()
+    {
+    }
+
+    protected internal virtual void OnLateFrame()
+    {
+    }
+
+    protected internal virtual void OnContactBegan(Collider other)
+    {
+    }
+
+    protected internal virtual void OnContactStaying(Collider other)
+    {
+    }
+
+    protected internal virtual void OnContactEnded(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTapped()
+    {
+    }
+
+    protected internal virtual void OnFocusChanged(bool focused)
+    {
+    }
+
+    protected internal virtual void OnPauseChanged(bool paused)
+    {
+    }
+
+    protected internal virtual void OnQuitting()
+    {
+    }
+
+    protected internal virtual void OnDrawGui(Gui gui)
+    {
+    }
+
+    protected internal virtual void OnDestroyed()
+    {
+    }
+}

@@ -1,0 +1,215 @@
+using Marquee.Engine.Scenes;
+
+namespace Marquee.Engine.Tweening;
+
+/// <summary>
+/// A running tween, delayed call or sequence. Completion sets the exact end value and runs
+/// <see cref="OnDone"/> once; <see cref="Cancel"/> never completes. A timer made in frame N first advances in
+/// frame N+1. Start values are captured when the tween begins (after its delay or at its sequence slot).
+/// The default ease is <see cref="Tweening.Ease.OutQuad"/>.
+/// </summary>
+public abstract class TweenHandle
+{
+    private Action? _onStep;
+    private Action? _onDone;
+    private int _cycle;
+    private bool _begun;
+    internal Tweens? Runner;
+    internal long Seq;
+    internal long CreatedFrame;
+    internal double Elapsed;
+    internal bool InSequence;
+    internal State Status;
+
+    protected TweenHandle(SceneObject? owner, object? target, float seconds)
+    {
+        OwnerObject = owner;
+        Target = target;
+        Duration = seconds;
+    }
+
+    /// <summary>The object whose destruction cancels this tween silently.</summary>
+    public SceneObject? OwnerObject { get; }
+
+    public object? Target { get; }
+
+    public float Duration { get; protected set; }
+
+    public float StartDelay { get; private set; }
+
+    public Ease EaseKind { get; private set; } = Tweening.Ease.OutQuad;
+
+    public int Loops { get; private set; } = 1;
+
+    public LoopKind LoopKind { get; private set; }
+
+    public bool UsesRealTime { get; private set; }
+
+    public bool IsSpeedBased { get; private set; }
+
+    public bool IsRunning => Status == State.Running;
+
+    public bool IsComplete => Status == State.Done;
+
+    public TweenHandle Ease(Ease ease)
+    {
+        EaseKind = ease;
+        return this;
+    }
+
+    public TweenHandle Delay(float seconds)
+    {
+        StartDelay = seconds;
+        return this;
+    }
+
+    /// <summary>Runs <paramref name="count"/> cycles in all; -1 loops for ever (and never completes).</summary>
+    public TweenHandle Loop(int count, LoopKind kind = LoopKind.Repeat)
+    {
+        Loops = count;
+        LoopKind = kind;
+        return this;
+    }
+
+    /// <summary>Runs on real time, ignoring the time scale.</summary>
+    public TweenHandle Real(bool real = true)
+    {
+        UsesRealTime = real;
+        return this;
+    }
+
+    /// <summary>Reads the duration as a speed (units per second); the duration follows from the distance at start.</summary>
+    public TweenHandle AtSpeed()
+    {
+        IsSpeedBased = true;
+        return this;
+    }
+
+    /// <summary>Called after every advance.</summary>
+    public TweenHandle OnStep(Action action)
+    {
+        _onStep += action;
+        return this;
+    }
+
+    /// <summary>Called once, when the tween completes (never on cancel).</summary>
+    public TweenHandle OnDone(Action action)
+    {
+        _onDone += action;
+        return this;
+    }
+
+    /// <summary>Stops without completing: no end value, no <see cref="OnDone"/>.</summary>
+    public void Cancel()
+    {
+        if (Status == State.Running)
+            Status = State.Cancelled;
+    }
+
+    /// <summary>Jumps to the end now and completes.</summary>
+    public void Finish()
+    {
+        if (Status != State.Running)
+            return;
+        if (!_begun)
+            BeginOnce();
+        var last = Loops < 0 ? _cycle : Math.Max(0, Loops - 1);
+        ApplyCycle(1f, last);
+        Complete();
+    }
+
+    /// <summary>Captures start values; runs once, when the tween begins.</summary>
+    protected abstract void Begin();
+
+    /// <summary>Applies the eased progress of cycle <paramref name="cycle"/>.</summary>
+    protected abstract void Apply(float eased, int cycle);
+
+    /// <summary>For speed-based tweens: the distance to cover, known after <see cref="Begin"/>.</summary>
+    protected virtual float Distance() => 0f;
+
+    /// <summary>Runs when the tween completes, before <see cref="OnDone"/> handlers.</summary>
+    protected virtual void Completed()
+    {
+    }
+
+    internal float TotalDuration => Loops < 0 ? float.PositiveInfinity : StartDelay + Duration * Math.Max(1, Loops);
+
+    internal void BeginOnce()
+    {
+        if (_begun)
+            return;
+        _begun = true;
+        Begin();
+        if (IsSpeedBased)
+        {
+            var speed = Duration;
+            Duration = speed > 0 ? Distance() / speed : 0f;
+        }
+    }
+
+    /// <summary>Advances by dt; returns false once the tween is no longer running.</summary>
+    internal bool Advance(double dt)
+    {
+        if (Status != State.Running)
+            return false;
+        Elapsed += dt;
+        SetTime(Elapsed);
+        return Status == State.Running;
+    }
+
+    /// <summary>Sets the tween's local time (seconds since creation, delay included).</summary>
+    internal void SetTime(double time)
+    {
+        if (time < StartDelay - 1e-6)
+            return;
+        BeginOnce();
+        var active = time - StartDelay;
+        if (Duration <= 0)
+        {
+            var last = Loops < 0 ? 0 : Math.Max(0, Loops - 1);
+            ApplyCycle(1f, last);
+            if (Loops >= 0)
+                Complete();
+            else
+                _onStep?.Invoke();
+            return;
+        }
+
+        var cycleFloat = active / Duration;
+        var cycle = (int)Math.Floor(cycleFloat + 1e-9);
+        if (Loops >= 0 && cycle >= Loops)
+        {
+            ApplyCycle(1f, Loops - 1);
+            Complete();
+            return;
+        }
+
+        _cycle = cycle;
+        var t = (float)Math.Clamp(cycleFloat - cycle, 0, 1);
+        ApplyCycle(t, cycle);
+        _onStep?.Invoke();
+    }
+
+    private void ApplyCycle(float t, int cycle)
+    {
+        var local = LoopKind == LoopKind.PingPong && cycle % 2 == 1 ? 1f - t : t;
+        Apply(Easing.Apply(EaseKind, local), LoopKind == LoopKind.Accumulate ? cycle : 0);
+    }
+
+    private void Complete()
+    {
+        if (Status != State.Running)
+            return;
+        Status = State.Done;
+        Completed();
+        _onStep?.Invoke();
+        _onDone?.Invoke();
+    }
+
+    internal enum State
+    {
+        Running,
+        Done,
+        Cancelled,
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Marquee.Engine.Scenes;
+
+namespace Marquee.Engine.Tweening;
+
+/// <summary>
+/// Advances tweens and delayed calls in creation order in the tween phase: scaled ones on the frame's scaled
+/// time, real ones on real time. A tween whose owner object is destroyed or unloaded is cancelled silently; an
+/// owner that is only inactive keeps its tweens and calls.
+/// </summary>
+public sealed class Tweens
+{
+    private readonly Runtime _runtime;
+    private readonly List<TweenHandle> _running = new();
+
+    internal Tweens(Runtime runtime) => _runtime = runtime;
+
+    public int Count => _running.Count;
+
+    public int CountOwnedBy(SceneObject owner)
+    {
+        var n = 0;
+        foreach (var t in _running)
+        {
+            if (t.IsRunning && ReferenceEquals(t.OwnerObject, owner))
+                n++;
+        }
+
+        return n;
+    }
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/>; on real time unless <paramref name="real"/> is false.</summary>
+    public TweenHandle After(Component owner, float seconds, Action action, bool real = true)
+    {
+        var call = new DelayedCall(owner.Owner, seconds, action);
+        call.Real(real);
+        return Track(call);
+    }
+
+    /// <summary>A plain value tween from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public TweenHandle Value(SceneObject? owner, float from, float to, float seconds, Action<float> onValue)
+    {
+        return Track(new PropertyTween<float>(owner, null, seconds, () => from, onValue, to, Lerp.Float));
+    }
+
+    public Sequence Sequence(SceneObject? owner = null) => (Sequence)Track(new Sequence(owner));
+
+    /// <summary>Registers a tween built elsewhere (the extension methods use this).</summary>
+    public TweenHandle Track(TweenHandle tween)
+    {
+        tween.Runner = this;
+        tween.Seq = _runtime.NextSeq();
+        tween.CreatedFrame = _runtime.Time.Frame;
+        _running.Add(tween);
+        return tween;
+    }
+
+    /// <summary>Cancels every tween of the target without completing it.</summary>
+    public void CancelAll(object target)
+    {
+        foreach (var t in _running)
+        {
+            if (ReferenceEquals(t.Target, target))
+                t.Cancel();
+        }
+    }
+
+    internal void RunPhase()
+    {
+        var count = _running.Count;
+        var frame = _runtime.Time.Frame;
+        var any = false;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _running[i];
+            if (!t.IsRunning)
+            {
+                any = true;
+                continue;
+            }
+
+            if (t.InSequence || t.CreatedFrame >= frame)
+                continue;
+            if (t.OwnerObject is { } owner && (owner.Dead || owner.DestroyRequested))
+            {
+                t.Cancel();
+                any = true;
+                continue;
+            }
+
+            try
+            {
+                if (!t.Advance(t.UsesRealTime ? _runtime.Time.RealDelta : _runtime.Time.FrameDelta))
+                    any = true;
+            }
+            catch (Exception e) when (_runtime.Catch(e))
+            {
+                t.Cancel();
+                any = true;
+            }
+        }
+
+        // Sequence members are driven by their sequence, so they leave the list at the first compaction.
+        if (any)
+            _running.RemoveAll(static t => !t.IsRunning || t.InSequence);
+    }
+}
+
+/// <summary>Interpolations that extrapolate past 1, as accumulating loops need.</summary>
+public static class Lerp
+{
+    public static readonly Func<float, float, float, float> Float = (a, b, t) => a + (b - a) * t;
+    public static readonly Func<Vector3, Vector3, float, Vector3> Vector = (a, b, t) => a + (b - a) * t;
+    public static readonly Func<Vector2, Vector2, float, Vector2> Vector2D = (a, b, t) => a + (b - a) * t;
+    public static readonly Func<Color, Color, float, Color> Colour = Color.Lerp;
+    public static readonly Func<Vector3, Vector3, float> Distance = Vector3.Distance;
+    public static readonly Func<Vector3, Vector3, Vector3> Add = (a, b) => a + b;
+    public static readonly Func<float, float, float> AddFloat = (a, b) => a + b;
+}
