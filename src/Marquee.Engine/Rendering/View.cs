@@ -1,0 +1,53 @@
+using System.Numerics;
+using Marquee.Engine.Scenes;
+
+namespace Marquee.Engine.Rendering;
+
+/// <summary>The primitive a mesh view draws.</summary>
+public enum Primitive
+{
+    Cube,
+    Sphere,
+    Cylinder,
+    Capsule,
+    Plane,
+    Quad,
+    Ring,
+}
+
+/// <summary>
+/// Something the window draws for an object: a primitive of <see cref="Size"/> posed by its object, with a
+/// material. <see cref="Enabled"/> switches it without touching the object. <see cref="Material"/> is the
+/// view's own copy (made on first access); <see cref="SharedMaterial"/> is the one it shares with other views.
+/// </summary>
+public class View : Component
+{
+    private Material? _own;
+
+    public Primitive Shape { get; set; } = Primitive.Cube;
+
+    /// <summary>Size of the primitive in local units.</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    /// <summary>Offset of the primitive's centre from its object, in local units.</summary>
+    public Vector3 Offset { get; set; }
+
+    /// <summary>A short text drawn above the shape, to tell object kinds apart.</summary>
+    public string? Label { get; set; }
+
+    public Material SharedMaterial { get; set; } = new("Default", Color.White);
+
+    public Material Material
+    {
+        get
+        {
+            if (_own is null)
+            {
+                _own = SharedMaterial.Copy();
+                SharedMaterial = _own;
+            }
+
+            return _own;
+        }
+    }
+}
