@@ -17,7 +17,7 @@ public enum Primitive
 
 /// <summary>
 /// Something the window draws for an object: a primitive of <see cref="Size"/> posed by its object, with a
-/// material. <see cref="Enabled"/> switches it without touching the object. <see cref="Material"/> is the
+/// material. Its component switch (Enabled) switches it without touching the object. <see cref="Material"/> is the
 /// view's own copy (made on first access); <see cref="SharedMaterial"/> is the one it shares with other views.
 /// </summary>
 public class View : Component
