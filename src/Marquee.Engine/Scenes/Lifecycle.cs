@@ -73,7 +73,7 @@ internal sealed class Lifecycle
             if (!o.AliveInternal)
                 continue;
             // Only the tops of the batch: their subtrees are collected with them.
-            if (o.Parent is { } p && p.AliveInternal && batch.Contains(p))
+            if (o.ParentInternal is { } p && p.AliveInternal && batch.Contains(p))
                 continue;
             Collect(o, o.ParentActive, start);
         }
@@ -305,7 +305,7 @@ internal sealed class Lifecycle
             o.Dead = true;
         }
 
-        if (root.Parent is { } parent && !parent.Dead)
+        if (root.ParentInternal is { } parent && !parent.Dead)
             parent.ChildList.Remove(root);
         else
             _runtime.Scenes.RemoveRoot(root);

@@ -1,0 +1,68 @@
+using Marquee.Game.UI;
+
+namespace Marquee.Content;
+
+/// <summary>
+/// Scene 1: the long-lived managers. Creation order is hierarchy order, and the save manager comes first, since
+/// its creation reads the tuning values and the heads-up display.
+/// </summary>
+public static class ManagerScene
+{
+    public static readonly LevelOrderIndex[] LevelOrder =
+    {
+        new(SceneIndex.Level1, "Level1"),
+        new(SceneIndex.Level2, "Level2"),
+        new(SceneIndex.Level3, "Level3"),
+    };
+
+    public static void Build(SceneManager scenes)
+    {
+        scenes.CreateObject("Save").Add(new SaveManager { PassPhrase = BuildSettings.SavePassPhrase });
+        scenes.CreateObject("Data").Add(GameTuning.CreateDataManager());
+
+        var game = scenes.CreateObject("Game");
+        game.Add(new GameManager());
+        game.Add(new PoolManager { pools = PoolTemplates.CreatePools() });
+
+        scenes.CreateObject("Levels").Add(new LevelManager
+        {
+            useWithScenes = true,
+            levelOrder = new List<LevelOrderIndex>(LevelOrder),
+        });
+
+        BuildCanvas(scenes);
+    }
+
+    private static void BuildCanvas(SceneManager scenes)
+    {
+        var canvas = scenes.CreateObject("Canvas");
+        var ui = canvas.Add(new UIManager());
+
+        T Panel<T>(string name, Panel.Type type, bool popup)
+            where T : Panel, new()
+        {
+            var obj = scenes.CreateObject(name, canvas);
+            var panel = obj.Add(new T());
+            panel.panelType = type;
+            panel.isAlwaysPopup = popup;
+            obj.Activate(false);
+            return panel;
+        }
+
+        ui.gamePanel = Panel<GamePanel>("GamePanel", Game.UI.Panel.Type.GamePanel, false);
+        ui.projectorUpgradePanel = Panel<ProjectorUpgradePanel>("ProjectorUpgradePanel", Game.UI.Panel.Type.ProjectorUpgradePanel, true);
+        ui.movieUpgradePanel = Panel<MovieUpgradePanel>("MovieUpgradePanel", Game.UI.Panel.Type.MovieUpgradePanel, true);
+        ui.hireMePopupPanel = Panel<HireMePopupPanel>("HireWorkerPanel", Game.UI.Panel.Type.HireWorkerPanel, true);
+        ui.hirePopcornWorkerPanel = Panel<HirePopcornWorkerPanel>("HirePopcornWorkerPanel", Game.UI.Panel.Type.HirePopcornWorkerPanel, true);
+        ui.hireRollCarrierWorkerPanel = Panel<HireMePopupPanel>("HireRollCarrierWorkerPanel", Game.UI.Panel.Type.HireRollCarrierWorkerPanel, true);
+        ui.hireTicketWorkerPanel = Panel<HireMePopupPanel>("HireTicketWorkerPanel", Game.UI.Panel.Type.HireTicketWorkerPanel, true);
+        ui.hireCleanerWorkerPanel = Panel<HireMePopupPanel>("HireCleanerWorkerPanel", Game.UI.Panel.Type.HireCleanerWorkerPanel, true);
+        ui.hoverboardOfferPanel = Panel<HoverboardOfferPanel>("HoverboardPanel", Game.UI.Panel.Type.HoverboardPanel, true);
+        ui.premiereNightPanel = Panel<PremiereNightPanel>("PremiereNightPanel", Game.UI.Panel.Type.PremiereNightPanel, true);
+        ui.moneyPilePanel = Panel<MoneyPilePanel>("MoneyPilePanel", Game.UI.Panel.Type.MoneyPilePanel, true);
+        ui.saloonUpgradePanel = Panel<SaloonUpgradePanel>("SaloonUpgradePanel", Game.UI.Panel.Type.SaloonUpgradePanel, true);
+        ui.settingsPanel = Panel<SettingsPanel>("Settings", Game.UI.Panel.Type.Settings, true);
+        ui.elevatorPanel = Panel<ElevatorPanel>("ElevatorPanel", Game.UI.Panel.Type.ElevatorPanel, true);
+        ui.levelTransitionPanel = Panel<LevelTransitionPanel>("TransitionPanel", Game.UI.Panel.Type.TransitionPanel, false);
+    }
+}

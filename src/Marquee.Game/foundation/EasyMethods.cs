@@ -1,0 +1,140 @@
+using System.Globalization;
+using Marquee.Engine.Physics;
+using Marquee.Engine.Rendering;
+
+namespace VekLib;
+
+/// <summary>Small shared helpers: the walking agents' arrival test, the short money text and list switches.</summary>
+public static class EasyMethods
+{
+    /// <summary>True when x and z each differ by less than <paramref name="minDistance"/> + 0.1; height is ignored.</summary>
+    public static bool IsEqualV3(Vector3 a, Vector3 b, float minDistance)
+    {
+        var reach = minDistance + 0.1f;
+        return MathF.Abs(a.X - b.X) < reach && MathF.Abs(a.Z - b.Z) < reach;
+    }
+
+    /// <summary>
+    /// The short money text: the plain number below 1000, else one decimal of K, M or B (ties to even, no
+    /// trailing zero, a dot as decimal mark): 1500 → 1.5K, 2000 → 2K, 999,999 → 1000K.
+    /// </summary>
+    public static string MoneyTextConverter(int moneyAmount)
+    {
+        if (moneyAmount < 1000)
+            return moneyAmount.ToString(CultureInfo.InvariantCulture);
+        float divisor;
+        string letter;
+        if (moneyAmount < 1_000_000)
+        {
+            divisor = 1_000f;
+            letter = "K";
+        }
+        else if (moneyAmount < 1_000_000_000)
+        {
+            divisor = 1_000_000f;
+            letter = "M";
+        }
+        else
+        {
+            divisor = 1_000_000_000f;
+            letter = "B";
+        }
+
+        // The quotient is single precision (1050 / 1000 lies just below 1.05), rounded at double precision.
+        var quotient = moneyAmount / divisor;
+        var rounded = (float)(Math.Round(quotient * 10d, MidpointRounding.ToEven) / 10d);
+        return ChangeCharFormString(rounded.ToString("G7", CultureInfo.InvariantCulture), ",", ".") + letter;
+    }
+
+    /// <summary>Replaces each occurrence of <paramref name="oldChar"/> by <paramref name="newChar"/>, once, left to right.</summary>
+    public static string ChangeCharFormString(string text, string oldChar, string newChar) =>
+        string.IsNullOrEmpty(oldChar) ? text : text.Replace(oldChar, newChar, StringComparison.Ordinal);
+
+    public static bool IsIndexInList<T>(IReadOnlyCollection<T> list, int index) => index >= 0 && index < list.Count;
+
+    public static void CloseOpenAllList(IEnumerable<SceneObject?>? list, bool situation)
+    {
+        if (list is null)
+            return;
+        foreach (var obj in list)
+        {
+            if (obj.IsAlive())
+                obj.Activate(situation);
+        }
+    }
+
+    public static void EnableAllList(IEnumerable<View?>? list, bool situation)
+    {
+        if (list is null)
+            return;
+        foreach (var view in list)
+        {
+            if (view is not null)
+                view.Enabled = situation;
+        }
+    }
+
+    public static void EnableAllList(IEnumerable<Collider>? list, bool situation)
+    {
+        if (list is null)
+            return;
+        foreach (var collider in list)
+            collider.Enabled = situation;
+    }
+
+    /// <summary>The tagged object nearest to <paramref name="pos"/> (the first one wins a tie), or none.</summary>
+    public static SceneObject? FindClosestObject(SceneManager scenes, string tag, Vector3 pos)
+    {
+        SceneObject? best = null;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var obj in scenes.FindTagged(tag))
+        {
+            var d = Vector3.DistanceSquared(obj.Position, pos);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = obj;
+            }
+        }
+
+        return best;
+    }
+
+    public static SceneObject? FindClosestObject(IReadOnlyList<SceneObject> allObjects, Vector3 pos)
+    {
+        SceneObject? best = null;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var obj in allObjects)
+        {
+            var d = Vector3.DistanceSquared(obj.Position, pos);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = obj;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
+    /// The nearest tagged object whose squared distance is at most <paramref name="range"/> (compared with the
+    /// squared distance, as the game always has); a later object wins a tie.
+    /// </summary>
+    public static SceneObject? FindClosestObjectWithRange(SceneManager scenes, string tag, Vector3 pos, float range)
+    {
+        SceneObject? best = null;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var obj in scenes.FindTagged(tag))
+        {
+            var d = Vector3.DistanceSquared(obj.Position, pos);
+            if (d <= range && d <= bestDistance)
+            {
+                bestDistance = d;
+                best = obj;
+            }
+        }
+
+        return best;
+    }
+}

@@ -1,0 +1,24 @@
+namespace Marquee.Game.Foundation;
+
+/// <summary>
+/// A manager of one level scene: <see cref="Instance"/> finds the first active component of the type when none
+/// is known or the known one died with its scene. Nothing is kept across loads.
+/// </summary>
+public abstract class MonoSingleton<T> : Component
+    where T : MonoSingleton<T>
+{
+    private static readonly RuntimeStatic<T> Found = new();
+
+    public static T? Instance
+    {
+        get
+        {
+            var instance = Found.Value;
+            if (instance.IsAlive())
+                return instance;
+            instance = Runtime.Current?.Scenes.FindFirst<T>();
+            Found.Value = instance;
+            return instance;
+        }
+    }
+}

@@ -1,0 +1,34 @@
+namespace Marquee.Game.Foundation;
+
+/// <summary>
+/// A manager of the manager scene, found rather than created. <see cref="Instance"/> looks up the first active
+/// component of the type when none is registered (or the registered one died) and keeps its object across loads;
+/// with none in the scenes it gives none. The creation hook registers the first one; later ones stay, unregistered.
+/// </summary>
+public abstract class Singleton<T> : Component
+    where T : Singleton<T>
+{
+    private static readonly RuntimeStatic<T> Registered = new();
+
+    public static T? Instance
+    {
+        get
+        {
+            var instance = Registered.Value;
+            if (instance.IsAlive())
+                return instance;
+            instance = Runtime.Current?.Scenes.FindFirst<T>();
+            Registered.Value = instance;
+            instance?.Owner.KeepAcrossLoads();
+            return instance;
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        if (Registered.Value.IsAlive())
+            return;
+        Registered.Value = (T)this;
+        Owner.KeepAcrossLoads();
+    }
+}

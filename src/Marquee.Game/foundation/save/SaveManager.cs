@@ -1,0 +1,448 @@
+using Marquee.Game.UI;
+
+namespace Marquee.Game.Foundation;
+
+/// <summary>
+/// Owns the run's one <see cref="SaveState"/>: loads or creates it when the manager scene starts, and writes the
+/// whole state under "save" after every change.
+/// </summary>
+public sealed class SaveManager : Singleton<SaveManager>
+{
+    public const string SaveKey = "save";
+
+    /// <summary>Where an entry that could not be read is kept, so that nothing saved is lost.</summary>
+    public const string CorruptSaveKey = "save.corrupt";
+
+    /// <summary>The save cipher's pass phrase, a build setting handed over by the scene.</summary>
+    public string PassPhrase { get; init; } = string.Empty;
+
+    public bool preventSaving;
+
+    public SaveState state = new();
+
+    private Helper? _helper;
+
+    private Helper Cipher => _helper ??= new Helper(PassPhrase);
+
+    // Registration is left to the first Instance use, as for the panel manager.
+    protected override void OnCreated() => Load();
+
+    // ---- whole state -----------------------------------------------------------------------------
+
+    public void Save()
+    {
+        if (preventSaving)
+            return;
+        var prefs = Runtime.Prefs;
+        prefs.WriteText(SaveKey, Cipher.Encrypt(Helper.Serialize(state)));
+        prefs.Flush();
+    }
+
+    public void Load()
+    {
+        var prefs = Runtime.Prefs;
+        if (!prefs.Contains(SaveKey))
+        {
+            CreateNewSave();
+            state.isStarVersionPlayed = true;
+            state.sessionCounter++;
+            Save();
+            return;
+        }
+
+        var stored = prefs.ReadText(SaveKey);
+        SaveState? read;
+        try
+        {
+            read = Helper.Deserialize<SaveState>(Cipher.Decrypt(stored));
+        }
+        catch (Exception e) when (e is FormatException or System.Security.Cryptography.CryptographicException
+                                       or InvalidOperationException or InvalidDataException)
+        {
+            read = null;
+            // A save that cannot be read must not stop every start: keep its text aside and begin anew.
+            prefs.WriteText(CorruptSaveKey, stored);
+            Log.Error($"SaveManager: the stored save could not be read ({e.GetType().Name}); it was kept under \"{CorruptSaveKey}\" and a new save was started");
+        }
+
+        if (read is null)
+        {
+            CreateNewSave();
+            state.isStarVersionPlayed = true;
+            state.sessionCounter++;
+            Save();
+            return;
+        }
+
+        state = read;
+        if (state.inLevelSaveList is null || state.inLevelSaveList.Count == 0)
+            state.inLevelSaveList = new List<InLevelSaves> { new(), new(), new() };
+        else if (state.inLevelSaveList.Count == 1)
+            state.inLevelSaveList.Add(new InLevelSaves());
+
+        if (!state.isStarVersionPlayed)
+        {
+            CreateNewSave();
+            state.isStarVersionPlayed = true;
+            return;
+        }
+
+        state.isFirstPlay = false;
+        state.sessionCounter++;
+        Save();
+    }
+
+    private void CreateNewSave()
+    {
+        state = new SaveState
+        {
+            isHapticOn = true,
+            isFirstPlay = true,
+            isElevatorUsable = true,
+            lastRandomLevelID = -1,
+            levelCounter = 1,
+        };
+        SaveMoney(Singleton<GameDataManager>.Instance?.PlayerStartMoney ?? 0);
+        state.inLevelSaveList = new List<InLevelSaves>
+        {
+            new() { experienceLevel = 1 },
+            new() { experienceLevel = 1 },
+            new() { experienceLevel = 1 },
+        };
+        Save();
+        Log.Info("No save file found, creating a new one!");
+    }
+
+    // ---- money -----------------------------------------------------------------------------------
+
+    public void AddMoney(int money)
+    {
+        state.currentCurrencyAmount += money;
+        RefreshMoneyText();
+        Save();
+    }
+
+    public void SaveMoney(int money)
+    {
+        state.currentCurrencyAmount = money;
+        RefreshMoneyText();
+        Save();
+    }
+
+    public void DecreaseCurrentCurrencyAmount(int amount)
+    {
+        state.currentCurrencyAmount -= amount;
+        RefreshMoneyText();
+        Save();
+    }
+
+    private void RefreshMoneyText() => Singleton<UIManager>.Instance?.gamePanel?.SetMoneyText(state.currentCurrencyAmount);
+
+    // ---- current level ---------------------------------------------------------------------------
+
+    public int GetCurrentScene() => state.lastLevelID - 2;
+
+    public InLevelSaves? GetCurrentLevelSaves()
+    {
+        var slot = state.lastLevelID - 2;
+        var slots = state.inLevelSaveList;
+        if (slots is not null && slot >= 0 && slot < slots.Count)
+            return slots[slot];
+        Log.Error("Wrong Current Level: " + slot.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return null;
+    }
+
+    public int GetFlowStep() => GetCurrentLevelSaves()?.flowStep ?? 0;
+
+    public void SetFlowStep(int flowStep)
+    {
+        if (GetCurrentLevelSaves() is not { } slot)
+            return;
+        slot.flowStep = flowStep;
+        Save();
+    }
+
+    public int GetTutorialFlowStep() => GetCurrentLevelSaves()?.tutorialFlowStep ?? 0;
+
+    public void SetTutorialFlowStep(int tutorialFlowStep)
+    {
+        if (GetCurrentLevelSaves() is not { } slot)
+            return;
+        slot.tutorialFlowStep = tutorialFlowStep;
+        Save();
+    }
+
+    public void SetReachedLevel()
+    {
+        if (state.lastLevelID - 2 < state.reachedLevel)
+            return;
+        state.reachedLevel = state.lastLevelID - 1;
+        Save();
+    }
+
+    // ---- unlock entries --------------------------------------------------------------------------
+
+    public void UnlockPlaceByUnlockType(Enums.UnlockType unlockType, string id)
+    {
+        if (GetCurrentLevelSaves() is not { } slot)
+            return;
+        var entry = FindUnlock(slot, unlockType, id);
+        if (entry is null)
+            slot.unlockTypeUnlockStatusEntry.Add(new UnlockTypeUnlockStatusEntry { unlockType = unlockType, guid = id, unlockStatus = 1 });
+        else
+            entry.unlockStatus = 1;
+        Save();
+    }
+
+    public int GetUnlockPlaceStatusByGuid(Enums.UnlockType unlockType, string guid) =>
+        GetCurrentLevelSaves() is { } slot ? FindUnlock(slot, unlockType, guid)?.unlockStatus ?? 0 : 0;
+
+    public int GetUnlockPlaceCostByGuid(Enums.UnlockType unlockType, string guid) =>
+        GetCurrentLevelSaves() is { } slot ? FindUnlock(slot, unlockType, guid)?.cost ?? 0 : 0;
+
+    public void SetUnlockCost(Enums.UnlockType unlockType, string guid, int cost)
+    {
+        if (GetCurrentLevelSaves() is not { } slot)
+            return;
+        var entry = FindUnlock(slot, unlockType, guid);
+        if (entry is null)
+            slot.unlockTypeUnlockStatusEntry.Add(new UnlockTypeUnlockStatusEntry { unlockType = unlockType, guid = guid, cost = cost });
+        else
+            entry.cost = cost;
+        Save();
+    }
+
+    public void SetUnlockStatus(Enums.UnlockType unlockType, string guid, int status)
+    {
+        if (GetCurrentLevelSaves() is not { } slot)
+            return;
+        var entry = FindUnlock(slot, unlockType, guid);
+        if (entry is null)
+            slot.unlockTypeUnlockStatusEntry.Add(new UnlockTypeUnlockStatusEntry { unlockType = unlockType, guid = guid, unlockStatus = status });
+        else
+            entry.unlockStatus = status;
+        Save();
+    }
+
+    // ---- upgrade entries -------------------------------------------------------------------------
+
+    public void IncreaseUpgradeLevelByUpgradeType(Enums.UpgradeType upgradeType, string id, int amount = 1)
+    {
+        if (GetCurrentLevelSaves() is not { } slot)
+            return;
+        var entry = FindUpgrade(slot, upgradeType, id);
+        if (entry is null)
+            slot.upgradeTypeUpgradeLevelEntries.Add(new UpgradeTypeUpgradeLevelEntry { upgradeType = upgradeType, guid = id, upgradeLevel = amount });
+        else
+            entry.upgradeLevel += amount;
+        Save();
+    }
+
+    public void SetUpgradeLevelByUpgradeType(Enums.UpgradeType upgradeType, string id, int value)
+    {
+        if (GetCurrentLevelSaves() is not { } slot)
+            return;
+        var entry = FindUpgrade(slot, upgradeType, id);
+        if (entry is null)
+            slot.upgradeTypeUpgradeLevelEntries.Add(new UpgradeTypeUpgradeLevelEntry { upgradeType = upgradeType, guid = id, upgradeLevel = value });
+        else
+            entry.upgradeLevel = value;
+        Save();
+    }
+
+    public void SetUpgradeCostByUpgradeType(Enums.UpgradeType upgradeType, string id, int cost)
+    {
+        if (GetCurrentLevelSaves() is not { } slot)
+            return;
+        var entry = FindUpgrade(slot, upgradeType, id);
+        if (entry is null)
+            slot.upgradeTypeUpgradeLevelEntries.Add(new UpgradeTypeUpgradeLevelEntry { upgradeType = upgradeType, guid = id, cost = cost });
+        else
+            entry.cost = cost;
+        Save();
+    }
+
+    public int GetUpgradeLevelByUpgradeType(Enums.UpgradeType upgradeType, string id) =>
+        GetCurrentLevelSaves() is { } slot ? FindUpgrade(slot, upgradeType, id)?.upgradeLevel ?? 0 : 0;
+
+    public int GetUpgradeCostByUpgradeType(Enums.UpgradeType upgradeType, string id) =>
+        GetCurrentLevelSaves() is { } slot ? FindUpgrade(slot, upgradeType, id)?.cost ?? -1 : 0;
+
+    /// <summary>Sets an existing entry back to the starting level of the level's first upgrade of that type.</summary>
+    public void ResetUpgradeLevelByUpgradeType(Enums.UpgradeType upgradeType, string id, int startingLevel)
+    {
+        if (GetCurrentLevelSaves() is not { } slot || FindUpgrade(slot, upgradeType, id) is not { } entry)
+            return;
+        entry.upgradeLevel = startingLevel;
+        Save();
+    }
+
+    // ---- tutorial milestones ---------------------------------------------------------------------
+
+    public void SetGameFlowEntryByRollTaken(bool status) => SetMilestone(e => e.rollTaken = status);
+
+    public void SetGameFlowEntryByRollPlaced(bool status) => SetMilestone(e => e.rollPlaced = status);
+
+    public void SetGameFlowEntryByTicketSold(bool status) => SetMilestone(e => e.ticketSold = status);
+
+    public void SetGameFlowEntryBySaloonCleaned(bool status) => SetMilestone(e => e.saloonCleaned = status);
+
+    // The roll and cleaning milestones belong to the first level only; later levels read them as done.
+    public bool GetGameFlowEntryByRollTaken() => state.lastLevelID >= 3 || (GetCurrentLevelSaves()?.gameFlowEntry.rollTaken ?? false);
+
+    public bool GetGameFlowEntryByRollPlaced() => state.lastLevelID >= 3 || (GetCurrentLevelSaves()?.gameFlowEntry.rollPlaced ?? false);
+
+    public bool GetGameFlowEntryBySaloonCleaned() => state.lastLevelID >= 3 || (GetCurrentLevelSaves()?.gameFlowEntry.saloonCleaned ?? false);
+
+    public bool GetGameFlowEntryByTicketSold() => GetCurrentLevelSaves()?.gameFlowEntry.ticketSold ?? false;
+
+    // ---- settings --------------------------------------------------------------------------------
+
+    public void SetHaptic(bool isChecked)
+    {
+        state.isHapticOn = isChecked;
+        Save();
+    }
+
+    public void SaveSettings() => Save();
+
+    // ---- level bookkeeping (the sequencer works on the fields directly) ----------------------------
+
+    public void SetLastLevelID(int id)
+    {
+        state.lastLevelID = id;
+        Save();
+    }
+
+    public int GetLastLevelID() => state.lastLevelID;
+
+    public void SetPreviousLevelID(int id)
+    {
+        state.previousLevelID = id;
+        Save();
+    }
+
+    public int GetPreviousLevelID() => state.previousLevelID;
+
+    public void SetLastRandomLevelID(int id)
+    {
+        state.lastRandomLevelID = id;
+        Save();
+    }
+
+    public int GetLastRandomLevelID() => state.lastRandomLevelID;
+
+    public void IncreaseLevelCounter()
+    {
+        state.levelCounter++;
+        Save();
+    }
+
+    public int GetLevelCounter() => state.levelCounter;
+
+    public bool IsFirstPlay() => state.isFirstPlay;
+
+    public void SetIsFirstPlay() => state.isFirstPlay = false;
+
+    public void SetIsStarVersionPlay() => state.isStarVersionPlayed = true;
+
+    public void IncreaseSessionCounter()
+    {
+        state.sessionCounter++;
+        Save();
+    }
+
+    public void IncreaseReachedLevel()
+    {
+        state.reachedLevel++;
+        Save();
+    }
+
+    public List<int> GetNewOrOrderChangedLevels() => state.newOrOrderChangedLevels;
+
+    public void AddLevelsToNewOrOrderChangedLevels(List<int> levels)
+    {
+        foreach (var id in levels)
+        {
+            if (!state.newOrOrderChangedLevels.Contains(id))
+                state.newOrOrderChangedLevels.Add(id);
+        }
+
+        Save();
+    }
+
+    public void RemoveLevelFromNewOrOrderChangedLevels(int id)
+    {
+        if (state.newOrOrderChangedLevels.Remove(id))
+            Save();
+    }
+
+    public void ClearNewOrOrderChangedLevels()
+    {
+        if (state.newOrOrderChangedLevels.Count == 0)
+            return;
+        state.newOrOrderChangedLevels.Clear();
+        Save();
+    }
+
+    public List<LevelOrderIndex> GetLevelOrder() => state.levelOrder;
+
+    public void SetNewLevelOrder(List<LevelOrderIndex> order)
+    {
+        state.levelOrder.Clear();
+        state.levelOrder.AddRange(order);
+        Save();
+    }
+
+    public bool IsLevelCompleted(int id) => state.completedLevels.Contains(id);
+
+    public void AddLevelToCompletedLevels(int id)
+    {
+        if (state.completedLevels.Contains(id))
+            return;
+        state.completedLevels.Add(id);
+        Save();
+    }
+
+    public void ResetSave() => Runtime.Prefs.Remove(SaveKey);
+
+    public void SavePreCreatedData()
+    {
+        state.isHapticOn = true;
+        state.isFirstPlay = true;
+        state.isElevatorUsable = true;
+        state.lastRandomLevelID = -1;
+        state.levelCounter = 1;
+        Save();
+    }
+
+    private void SetMilestone(Action<GameFlowEntry> set)
+    {
+        if (GetCurrentLevelSaves() is not { } slot)
+            return;
+        set(slot.gameFlowEntry);
+        Save();
+    }
+
+    private static UnlockTypeUnlockStatusEntry? FindUnlock(InLevelSaves slot, Enums.UnlockType type, string guid)
+    {
+        foreach (var e in slot.unlockTypeUnlockStatusEntry)
+        {
+            if (e.unlockType == type && string.Equals(e.guid, guid, StringComparison.Ordinal))
+                return e;
+        }
+
+        return null;
+    }
+
+    private static UpgradeTypeUpgradeLevelEntry? FindUpgrade(InLevelSaves slot, Enums.UpgradeType type, string guid)
+    {
+        foreach (var e in slot.upgradeTypeUpgradeLevelEntries)
+        {
+            if (e.upgradeType == type && string.Equals(e.guid, guid, StringComparison.Ordinal))
+                return e;
+        }
+
+        return null;
+    }
+}
