@@ -66,6 +66,9 @@ public sealed class Preferences
             LoadFile(_path);
     }
 
+    /// <summary>Lets the benchmark measure the file write that ends a frame with a flush.</summary>
+    public void WriteIfRequestedForBench() => WriteIfRequested();
+
     /// <summary>Writes the entries now if a flush was asked for since the last write.</summary>
     internal void WriteIfRequested()
     {
