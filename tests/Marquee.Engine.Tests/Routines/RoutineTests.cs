@@ -46,6 +46,20 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void A_routine_that_deactivates_its_own_host_finishes_that_step_and_then_ends()
+    {
+        var runtime = Worlds.Empty();
+        var host = runtime.Scenes.CreateObject("Pickup").Add(new Idle());
+        var steps = new List<string>();
+
+        var routine = host.Run(PoolItselfThenRestore(host, steps));
+        runtime.Frames(5);
+
+        Assert.Equal(new[] { "pooled", "speed restored" }, steps);
+        Assert.False(routine.IsRunning);
+    }
+
+    [Fact]
     public void Starting_on_an_inactive_host_runs_nothing_and_logs_an_error()
     {
         var runtime = Worlds.Empty();
@@ -107,6 +121,16 @@ public sealed class RoutineTests
     {
         yield return wait;
         then();
+    }
+
+    private static IEnumerable<Wait> PoolItselfThenRestore(Component host, List<string> steps)
+    {
+        yield return Wait.NextFrame;
+        host.Owner.Activate(false);
+        steps.Add("pooled");
+        steps.Add("speed restored");
+        yield return Wait.NextFrame;
+        steps.Add("never");
     }
 
     private sealed class Idle : Component;

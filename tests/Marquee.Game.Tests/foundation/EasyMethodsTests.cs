@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marquee.Testing;
 using VekLib;
 
 namespace Marquee.Game.Tests.Foundation;
@@ -63,5 +64,40 @@ public sealed class EasyMethodsTests
 
         Assert.Equal(equal, EasyMethods.IsEqualV3(from, from + new Vector3(dx, dy, dz), minDistance));
         Assert.Equal(equal, EasyMethods.IsEqualV3(from + new Vector3(dx, dy, dz), from, minDistance));
+    }
+
+    [Fact]
+    public void The_closest_tagged_object_is_the_first_found_on_a_tie_and_inactive_ones_are_skipped()
+    {
+        var world = new TestWorld();
+        var near = Tagged(world, "near", new Vector3(2, 0, 0));
+        Tagged(world, "tie", new Vector3(-2, 0, 0));
+        Tagged(world, "far", new Vector3(5, 0, 0));
+        Tagged(world, "asleep", new Vector3(0.5f, 0, 0)).Activate(false);
+        Tagged(world, "other", new Vector3(0.1f, 0, 0)).Tag = "Customer";
+
+        Assert.Same(near, EasyMethods.FindClosestObject(world.Scenes, "Chair", Vector3.Zero));
+        Assert.Null(EasyMethods.FindClosestObject(world.Scenes, "Nobody", Vector3.Zero));
+    }
+
+    [Theory]
+    [InlineData(3.9f, null)]
+    [InlineData(4f, "tie")] // the range is compared with the squared distance, and a later object wins a tie
+    [InlineData(100f, "tie")]
+    public void The_closest_tagged_object_within_range_compares_the_range_with_the_squared_distance(float range, string? found)
+    {
+        var world = new TestWorld();
+        Tagged(world, "near", new Vector3(2, 0, 0));
+        Tagged(world, "tie", new Vector3(0, 0, -2));
+        Tagged(world, "far", new Vector3(5, 0, 0));
+
+        Assert.Equal(found, EasyMethods.FindClosestObjectWithRange(world.Scenes, "Chair", Vector3.Zero, range)?.Name);
+    }
+
+    private static SceneObject Tagged(TestWorld world, string name, Vector3 at)
+    {
+        var obj = world.Spawn(name, at);
+        obj.Tag = "Chair";
+        return obj;
     }
 }
