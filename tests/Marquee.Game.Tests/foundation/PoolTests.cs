@@ -46,14 +46,28 @@ public sealed class PoolTests
 
         var bills = Enumerable.Range(0, 3).Select(_ => pools.Spawn(Kind.Money)!).ToList();
         Assert.Equal(3, bills.Distinct().Count());
+        Assert.Single(_world.LogLines(), GrowthLine);
         foreach (var bill in bills)
             pools.Despawn(Kind.Money, bill);
-        pools.Despawn(Kind.Money, bills[0]);
+
+        Assert.Equal(3, Container.ChildCount);
+        Assert.All(Container.Children, c => Assert.False(c.IsSwitchedOn));
+    }
+
+    [Fact]
+    public void A_copy_returned_twice_is_handed_out_once()
+    {
+        var pools = WithPool(2);
+        var first = pools.Spawn(Kind.Money)!;
+        var second = pools.Spawn(Kind.Money)!;
+        pools.Despawn(Kind.Money, first);
+        pools.Despawn(Kind.Money, first);
+        pools.Despawn(Kind.Money, second);
+
         var again = Enumerable.Range(0, 3).Select(_ => pools.Spawn(Kind.Money)!).ToList();
 
+        Assert.Equal(3, again.Distinct().Count());
         Assert.Single(_world.LogLines(), GrowthLine);
-        Assert.Equal(bills.ToHashSet(), again.ToHashSet());
-        Assert.Equal(3, Container.ChildCount);
     }
 
     [Fact]
