@@ -254,7 +254,7 @@ public sealed class Runtime
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if (!c.Live)
+            if (!c.Acts)
                 continue;
             try
             {
@@ -284,7 +284,7 @@ public sealed class Runtime
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if (!c.Live)
+            if (!c.Acts)
                 continue;
             try
             {

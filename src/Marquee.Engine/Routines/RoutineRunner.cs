@@ -73,6 +73,13 @@ public sealed class RoutineRunner
             var r = _running[i];
             if (!r.IsRunning || r.IssuedFrame >= frame)
                 continue;
+            // A host asked to be destroyed gets no more steps, even before the destroy phase takes it down.
+            if (!HostAlive(r))
+            {
+                End(r);
+                continue;
+            }
+
             var ready = false;
             switch (r.Current.Kind)
             {
@@ -119,9 +126,13 @@ public sealed class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             var r = _running[i];
-            if (r.IsRunning && r.Current.Kind == WaitKind.EndOfFrame && !r.InStep &&
-                (r.IssuedFrame < _runtime.Time.Frame || !r.EndPhaseIssue))
+            if (!r.IsRunning || r.Current.Kind != WaitKind.EndOfFrame || r.InStep ||
+                (r.IssuedFrame >= _runtime.Time.Frame && r.EndPhaseIssue))
+                continue;
+            if (HostAlive(r))
                 Advance(r);
+            else
+                End(r);
         }
 
         _inEndPhase = false;

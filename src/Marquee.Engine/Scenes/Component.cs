@@ -60,6 +60,9 @@ public abstract class Component
     /// <summary>True while enabled on an active, living object.</summary>
     public bool IsActiveAndEnabled => Live;
 
+    /// <summary>Receives callbacks: live, and its object not asked to be destroyed (which takes effect at the frame's end).</summary>
+    internal bool Acts => Live && _owner is { DestroyRequested: false };
+
     public Runtime Runtime => OwnerInternal.Runtime;
 
     public Log Log => OwnerInternal.Runtime.Log;

@@ -108,7 +108,7 @@ internal sealed class Lifecycle
         foreach (var c in _startBatch)
         {
             c.StartQueued = false;
-            if (c.Started || !c.Live)
+            if (c.Started || !c.Acts)
                 continue;
             c.Started = true;
             IEnumerable<Routines.Wait>? routine = null;
@@ -120,7 +120,7 @@ internal sealed class Lifecycle
             {
             }
 
-            if (routine is not null && c.Live)
+            if (routine is not null && c.Acts)
                 c.Run(routine, c.GetType().Name + ".Start");
         }
 

@@ -176,7 +176,9 @@ public abstract class TweenHandle
         }
 
         var cycleFloat = active / Duration;
-        var cycle = (int)Math.Floor(cycleFloat + 1e-9);
+        // Like every timer, a cycle ends once its time is reached within 1e-6 s: five float frames of 0.02 s
+        // sum to a hair under 0.1 s and must still end a 0.1 s call.
+        var cycle = (int)Math.Floor((active + 1e-6) / Duration);
         if (Loops >= 0 && cycle >= Loops)
         {
             ApplyCycle(1f, Loops - 1);

@@ -1,0 +1,131 @@
+using System.Text;
+using Marquee.Game.Foundation;
+
+namespace Marquee.Game.Tests.Foundation;
+
+public sealed class SaveLoadTests
+{
+    [Fact]
+    public void A_first_start_writes_the_save_three_times_and_ends_with_a_counted_new_save()
+    {
+        var prefs = Preferences.InMemory();
+
+        var (world, _) = SaveWorld.Start(prefs, startMoney: 250);
+
+        Assert.Equal(3, prefs.WritesOf(SaveManager.SaveKey));
+        var stored = SaveWorld.Stored(prefs);
+        Assert.True(stored.isStarVersionPlayed);
+        Assert.True(stored.isFirstPlay);
+        Assert.Equal(1, stored.sessionCounter);
+        Assert.Equal(new[] { 1, 1, 1 }, stored.inLevelSaveList!.Select(s => s.experienceLevel));
+        Assert.True(stored.isHapticOn);
+        Assert.True(stored.isElevatorUsable);
+        Assert.Equal(-1, stored.lastRandomLevelID);
+        Assert.Equal(1, stored.levelCounter);
+        Assert.Equal(250, stored.currentCurrencyAmount);
+        Assert.Equal(0, stored.lastLevelID);
+        Assert.Equal(new[] { "No save file found, creating a new one!" }, world.LogLines());
+    }
+
+    [Fact]
+    public void A_later_start_counts_the_session_and_clears_the_first_play_mark()
+    {
+        var prefs = SaveWorld.Holding(new SaveState
+        {
+            isFirstPlay = true,
+            isStarVersionPlayed = true,
+            sessionCounter = 4,
+            currentCurrencyAmount = 900,
+            inLevelSaveList = new() { new(), new(), new() },
+        });
+
+        var (world, save) = SaveWorld.Start(prefs, startMoney: 250);
+
+        Assert.Equal(5, save.state.sessionCounter);
+        Assert.False(save.state.isFirstPlay);
+        Assert.Equal(900, save.state.currentCurrencyAmount);
+        Assert.Equal(2, prefs.WritesOf(SaveManager.SaveKey));
+        Assert.Equal(5, SaveWorld.Stored(prefs).sessionCounter);
+        Assert.Empty(world.LogLines());
+    }
+
+    [Theory]
+    [InlineData(-1, 3)]
+    [InlineData(0, 3)]
+    [InlineData(1, 2)]
+    [InlineData(2, 2)]
+    [InlineData(4, 4)]
+    public void Missing_level_slots_are_repaired_on_load(int slotsStored, int slotsAfter)
+    {
+        var state = new SaveState { isStarVersionPlayed = true };
+        var xml = Helper.Serialize(state);
+        if (slotsStored >= 0)
+        {
+            var slots = string.Concat(Enumerable.Repeat("<InLevelSaves><flowStep>9</flowStep></InLevelSaves>", slotsStored));
+            xml = xml.Replace("<isElevatorUsable>", $"<inLevelSaveList>{slots}</inLevelSaveList><isElevatorUsable>", StringComparison.Ordinal);
+        }
+
+        var prefs = SaveWorld.HoldingText(SaveWorld.Encrypt(xml));
+
+        var (_, save) = SaveWorld.Start(prefs);
+
+        var after = SaveWorld.Stored(prefs).inLevelSaveList!;
+        Assert.Equal(slotsAfter, after.Count);
+        Assert.Equal(Math.Max(slotsStored, 0), after.Count(s => s.flowStep == 9));
+        Assert.Equal(1, save.state.sessionCounter);
+    }
+
+    [Fact]
+    public void A_save_from_before_the_star_version_is_replaced_and_its_start_is_not_counted()
+    {
+        var prefs = SaveWorld.Holding(new SaveState
+        {
+            isStarVersionPlayed = false,
+            sessionCounter = 7,
+            currentCurrencyAmount = 5000,
+            lastLevelID = 4,
+            inLevelSaveList = new() { new(), new(), new() },
+        });
+
+        var (_, save) = SaveWorld.Start(prefs, startMoney: 250);
+
+        Assert.True(save.state.isStarVersionPlayed);
+        Assert.True(save.state.isFirstPlay);
+        Assert.Equal(0, save.state.sessionCounter);
+        Assert.Equal(250, save.state.currentCurrencyAmount);
+        Assert.Equal(0, save.state.lastLevelID);
+        Assert.Equal(new[] { 1, 1, 1 }, save.state.inLevelSaveList!.Select(s => s.experienceLevel));
+        // The new save was written (money step and new save), but not the flag: that goes out with the next save.
+        Assert.Equal(1 + 2, prefs.WritesOf(SaveManager.SaveKey));
+        var stored = SaveWorld.Stored(prefs);
+        Assert.False(stored.isStarVersionPlayed);
+        Assert.Equal(0, stored.sessionCounter);
+
+        save.Save();
+        Assert.True(SaveWorld.Stored(prefs).isStarVersionPlayed);
+    }
+
+    public static TheoryData<string> UnreadableSaves() => new()
+    {
+        "this is not base64!",
+        Convert.ToBase64String(Encoding.UTF8.GetBytes("sixteen garbage!")),
+        Convert.ToBase64String(Encoding.UTF8.GetBytes("odd length")),
+        SaveWorld.Encrypt("not a save at all"),
+        SaveWorld.Encrypt("<Settings><volume>3</volume></Settings>"),
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableSaves))]
+    public void An_unreadable_save_is_kept_aside_logged_and_replaced_by_a_new_one(string stored)
+    {
+        var prefs = SaveWorld.HoldingText(stored);
+
+        var (world, save) = SaveWorld.Start(prefs);
+
+        Assert.Equal(stored, prefs.ReadText(SaveManager.CorruptSaveKey));
+        var error = Assert.Single(world.LogLines(LogLevel.Error));
+        Assert.Contains(SaveManager.CorruptSaveKey, error, StringComparison.Ordinal);
+        Assert.Equal(1, save.state.sessionCounter);
+        Assert.Equal(3, SaveWorld.Stored(prefs).inLevelSaveList!.Count);
+    }
+}
