@@ -33,8 +33,20 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(fixedStep ? 0 : 60);
 
+        try
+        {
+            return Loop(options, script, createGame(options.ToRuntimeOptions()), stdout, stderr);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(LaunchOptions options, InputScript? script, Runtime runtime, TextWriter stdout, TextWriter stderr)
+    {
+        var fixedStep = options.FixedStep;
         var exitCode = 0;
-        var runtime = createGame(options.ToRuntimeOptions());
         using (var printer = new LogPrinter(runtime.Log, stdout))
         using (var fonts = FontBook.Load())
         {
@@ -82,7 +94,6 @@ public static class WindowHost
             runtime.Quit();
         }
 
-        Raylib.CloseWindow();
         return exitCode;
     }
 }
