@@ -1,4 +1,4 @@
-using Marquee.Desktop.Demo;
+using Marquee.Content;
 using Marquee.Desktop.Input;
 using Marquee.Engine;
 
@@ -6,7 +6,7 @@ namespace Marquee.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, DemoScene.Create, Console.Out, Console.Error);
+    public static int Main(string[] args) => Run(args, options => GameContent.Start(options), Console.Out, Console.Error);
 
     /// <summary>
     /// Parses the arguments and runs the game in a window or headless. <paramref name="createGame"/> makes the

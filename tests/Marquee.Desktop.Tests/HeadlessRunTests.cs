@@ -1,4 +1,6 @@
-using Marquee.Desktop.Demo;
+using System.Text.Json.Nodes;
+using Marquee.Content;
+using Marquee.Game.Foundation;
 
 namespace Marquee.Desktop.Tests;
 
@@ -11,7 +13,7 @@ public sealed class HeadlessRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    private int Run(params string[] args) => Program.Run(args, DemoScene.Create, _out, _err);
+    private int Run(params string[] args) => Program.Run(args, options => GameContent.Start(options), _out, _err);
 
     private string Script(string text)
     {
@@ -20,18 +22,42 @@ public sealed class HeadlessRunTests : IDisposable
         return path;
     }
 
-    [Fact]
-    public void Replays_a_script_and_prints_the_log()
+    private string PrefsPath => Path.Combine(_folder, "prefs.json");
+
+    private JsonObject ReadPrefs() => JsonNode.Parse(File.ReadAllText(PrefsPath))!.AsObject();
+
+    private SaveState ReadSave()
     {
-        // The demo's "Collect" button sits 60 px in from the bottom-right corner of the 1280 x 720 window.
-        var script = Script("0.5 click 1100 640\n0.6 click 1100 640\n1 key Escape\n");
+        var text = (string)ReadPrefs()[SaveManager.SaveKey]!["value"]!;
+        return Helper.Deserialize<SaveState>(new Helper(BuildSettings.SavePassPhrase).Decrypt(text));
+    }
 
-        var code = Run("--headless", "--seconds", "1.5", "--data-dir", _folder, "--input", script);
+    [Fact]
+    public void Two_runs_leave_a_save_with_two_sessions_and_their_play_time()
+    {
+        Assert.Equal(0, Run("--headless", "--seconds", "5", "--data-dir", _folder));
+        var first = ReadSave();
+        Assert.Equal(3, first.inLevelSaveList!.Count);
+        Assert.Equal(1, first.sessionCounter);
+        Assert.Contains("Is First Play!", _out.ToString(), StringComparison.Ordinal);
 
-        Assert.Equal(0, code);
-        var lines = _out.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(["Collected 10, total 10", "Collected 10, total 20", "Back requested"], lines.Skip(1));
+        Assert.Equal(0, Run("--headless", "--seconds", "5", "--data-dir", _folder));
+        var second = ReadSave();
+        Assert.Equal(2, second.sessionCounter);
+        Assert.InRange(second.totalPlayTime, 9.8f, 10.2f);
         Assert.Empty(_err.ToString());
+    }
+
+    [Fact]
+    public void A_garbage_save_starts_a_new_game_and_is_kept_aside()
+    {
+        File.WriteAllText(PrefsPath, """{"save":{"type":"string","value":"not a save at all"}}""");
+
+        Assert.Equal(0, Run("--headless", "--seconds", "1", "--data-dir", _folder));
+
+        Assert.Equal("not a save at all", (string)ReadPrefs()[SaveManager.CorruptSaveKey]!["value"]!);
+        Assert.Equal(1, ReadSave().sessionCounter);
+        Assert.Contains("could not be read", _out.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]

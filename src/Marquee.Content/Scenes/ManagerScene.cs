@@ -36,12 +36,13 @@ public static class ManagerScene
     private static void BuildCanvas(SceneManager scenes)
     {
         var canvas = scenes.CreateObject("Canvas");
+        canvas.Add(new UiCanvas());
         var ui = canvas.Add(new UIManager());
 
         T Panel<T>(string name, Panel.Type type, bool popup)
             where T : Panel, new()
         {
-            var obj = scenes.CreateObject(name, canvas);
+            var obj = UiKit.Stretch(scenes, canvas, name).Owner;
             var panel = obj.Add(new T());
             panel.panelType = type;
             panel.isAlwaysPopup = popup;
@@ -49,7 +50,8 @@ public static class ManagerScene
             return panel;
         }
 
-        ui.gamePanel = Panel<GamePanel>("GamePanel", Game.UI.Panel.Type.GamePanel, false);
+        ui.gamePanel = HudBuilder.BuildGamePanel(scenes, canvas);
+        ui.gamePanel.Owner.Activate(false);
         ui.projectorUpgradePanel = Panel<ProjectorUpgradePanel>("ProjectorUpgradePanel", Game.UI.Panel.Type.ProjectorUpgradePanel, true);
         ui.movieUpgradePanel = Panel<MovieUpgradePanel>("MovieUpgradePanel", Game.UI.Panel.Type.MovieUpgradePanel, true);
         ui.hireMePopupPanel = Panel<HireMePopupPanel>("HireWorkerPanel", Game.UI.Panel.Type.HireWorkerPanel, true);
@@ -63,6 +65,7 @@ public static class ManagerScene
         ui.saloonUpgradePanel = Panel<SaloonUpgradePanel>("SaloonUpgradePanel", Game.UI.Panel.Type.SaloonUpgradePanel, true);
         ui.settingsPanel = Panel<SettingsPanel>("Settings", Game.UI.Panel.Type.Settings, true);
         ui.elevatorPanel = Panel<ElevatorPanel>("ElevatorPanel", Game.UI.Panel.Type.ElevatorPanel, true);
-        ui.levelTransitionPanel = Panel<LevelTransitionPanel>("TransitionPanel", Game.UI.Panel.Type.TransitionPanel, false);
+        ui.levelTransitionPanel = HudBuilder.BuildTransitionPanel(scenes, canvas);
+        ui.levelTransitionPanel.Owner.Activate(false);
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Marquee.Engine.Physics;
-using Marquee.Engine.Rendering;
 
 namespace VekLib;
 

@@ -41,6 +41,16 @@ public sealed class UIManager : Singleton<UIManager>
 
     private Stack<Panel>? _tempStack;
 
+    /// <summary>The back key (Esc on the desktop) closes an open popup, as its close button would.</summary>
+    protected override void OnFrame()
+    {
+        if (!Input.KeyPressed(Keys.Escape))
+            return;
+        var top = GetTopPanelOrPopupType();
+        if (top != Panel.Type.GamePanel && top != Panel.Type.TransitionPanel && top != Panel.Type.None)
+            ReturnToPreviousPanel();
+    }
+
     // Registered by the first Instance use, not on creation.
     protected override void OnCreated() => previousPanels = new Stack<Panel>();
 

@@ -64,12 +64,13 @@ public sealed class GameManagerTests
         runtime.Time.Scale = 2f;
 
         GameManager.ChangeLevel(1);
-        Frames(runtime, 124);
+        // The fade-out starts after 2.5 real seconds and takes 1 more.
+        Frames(runtime, 174);
         Assert.True(transition.Owner.IsActive);
         Frames(runtime, 2);
 
         Assert.False(transition.Owner.IsActive);
-        Assert.Equal(126 * Frame * 2f, game.totalPlayTime - before, 0.01f);
+        Assert.Equal(176 * Frame * 2f, game.totalPlayTime - before, 0.01f);
     }
 
     [Fact]

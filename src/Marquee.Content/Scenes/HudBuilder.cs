@@ -1,0 +1,60 @@
+using Marquee.Game.UI;
+
+namespace Marquee.Content;
+
+/// <summary>The heads-up display and the transition fade of the manager scene's canvas.</summary>
+public static class HudBuilder
+{
+    public static readonly Color BarColor = new(0, 0, 0, 0.45f);
+    public static readonly Color MoneyColor = Color.FromHex("#FFE38A");
+    public static readonly Color CoinColor = Color.FromHex("#F2C641");
+    public static readonly Color LevelFillColor = Color.FromHex("#5BC0EB");
+    public static readonly Color SettingsColor = Color.FromHex("#5A5A6E");
+    public static readonly Color FadeColor = Color.FromHex("#101018");
+
+    public static GamePanel BuildGamePanel(SceneManager scenes, SceneObject canvas)
+    {
+        var root = UiKit.Stretch(scenes, canvas, "GamePanel").Owner;
+        var panel = root.Add(new GamePanel { panelType = Panel.Type.GamePanel });
+
+        // The stick comes first: it gets only the presses that nothing drawn above it took.
+        var stickArea = UiKit.Stretch(scenes, root, "Joystick");
+        var stickBase = UiKit.Node(scenes, stickArea.Owner, "Joystick Base", Vector2.Zero, Vector2.Zero, Vector2.One / 2, Vector2.Zero, new Vector2(220, 220));
+        stickBase.Owner.Add(new Image { Sprite = UiKit.Disc, Color = new Color(1, 1, 1, 0.22f), BlocksPointer = false });
+        var knob = UiKit.Node(scenes, stickBase.Owner, "Joystick Knob", Vector2.One / 2, Vector2.One / 2, Vector2.One / 2, Vector2.Zero, new Vector2(100, 100));
+        knob.Owner.Add(new Image { Sprite = UiKit.Disc, Color = new Color(1, 1, 1, 0.6f), BlocksPointer = false });
+        panel.floatingJoystick = stickArea.Owner.Add(new FloatingJoystick { Base = stickBase, Knob = knob });
+
+        var bar = UiKit.Node(scenes, root, "Top Bar", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 120));
+        bar.Owner.Add(new Image { Sprite = UiKit.Panel, Color = BarColor });
+
+        var coin = UiKit.Node(scenes, bar.Owner, "Coin", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, 0), new Vector2(70, 70));
+        coin.Owner.Add(new Image { Sprite = UiKit.Disc, Color = CoinColor });
+        var money = UiKit.Node(scenes, bar.Owner, "Money", new Vector2(1, 0), Vector2.One, new Vector2(1, 0.5f), new Vector2(-50, 0), new Vector2(260, 0));
+        panel.moneyText = money.Owner.Add(new Label { Text = "0", FontSize = 58, Align = TextAlign.Right, Color = MoneyColor });
+
+        BuildLevelBar(scenes, bar.Owner);
+
+        UiKit.Button(scenes, root, "SettingsButton", "Settings", new Vector2(0, 1), new Vector2(20, -140), new Vector2(220, 90), SettingsColor);
+        return panel;
+    }
+
+    public static LevelTransitionPanel BuildTransitionPanel(SceneManager scenes, SceneObject canvas)
+    {
+        var root = UiKit.Stretch(scenes, canvas, "TransitionPanel").Owner;
+        var fade = root.Add(new Image { Sprite = UiKit.Panel, Color = FadeColor.WithAlpha(0) });
+        return root.Add(new LevelTransitionPanel { panelType = Panel.Type.TransitionPanel, fadeImage = fade });
+    }
+
+    private static void BuildLevelBar(SceneManager scenes, SceneObject bar)
+    {
+        var level = UiKit.Node(scenes, bar, "Level Bar", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 56));
+        level.Owner.Add(new Image { Sprite = UiKit.Rounded, Color = new Color(1, 1, 1, 0.18f) });
+        var fill = UiKit.Stretch(scenes, level.Owner, "levelProgressSlider");
+        fill.Owner.Add(new Image { Sprite = UiKit.Rounded, Color = LevelFillColor, FillMode = FillMode.Horizontal, Fill = 0 });
+        UiKit.Text(scenes, level.Owner, "levelRatioTxt", "0/3", 34);
+        var badge = UiKit.Node(scenes, level.Owner, "Level Badge", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(90, 90));
+        badge.Owner.Add(new Image { Sprite = UiKit.Disc, Color = LevelFillColor });
+        UiKit.Text(scenes, badge.Owner, "levelText", "1", 46);
+    }
+}

@@ -1,0 +1,133 @@
+using Marquee.Content;
+using Marquee.Game.Foundation;
+using Marquee.Game.UI;
+using Marquee.Testing;
+
+namespace Marquee.Game.Tests.UI;
+
+public sealed class PanelManagerTests
+{
+    private const float Frame = TestWorld.FrameSeconds;
+
+    private readonly Runtime _runtime;
+    private readonly UIManager _ui;
+
+    public PanelManagerTests()
+    {
+        _runtime = GameContent.Start(new RuntimeOptions { Preferences = Preferences.InMemory(), ExceptionPolicy = ExceptionPolicy.Rethrow });
+        Frames(25);
+        _ui = Singleton<UIManager>.Instance!;
+    }
+
+    private void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+            _runtime.Step(Frame);
+    }
+
+    private bool Shown(Panel? panel) => panel!.Owner.IsActive;
+
+    [Fact]
+    public void A_popup_over_the_hud_keeps_the_hud_visible_and_a_popup_over_a_popup_hides_the_first()
+    {
+        _ui.ShowPanel(Panel.Type.Settings);
+        Assert.True(Shown(_ui.gamePanel));
+        Assert.True(Shown(_ui.settingsPanel));
+
+        _ui.ShowPanel(Panel.Type.ElevatorPanel);
+        Assert.False(Shown(_ui.settingsPanel));
+        Assert.True(Shown(_ui.elevatorPanel));
+        Assert.True(Shown(_ui.gamePanel));
+        Assert.Equal(Panel.Type.Settings, _ui.GetLastPanelType());
+    }
+
+    [Fact]
+    public void A_full_panel_hides_whatever_is_on_top()
+    {
+        _ui.ShowPanel(Panel.Type.Settings);
+        _ui.ShowPanel(Panel.Type.TransitionPanel);
+
+        Assert.False(Shown(_ui.settingsPanel));
+        Assert.Equal(Panel.Type.TransitionPanel, _ui.GetCurrentPanelType());
+    }
+
+    [Fact]
+    public void Returning_always_lands_on_the_hud_and_the_projector_panel_answers_to_both_of_its_numbers()
+    {
+        _ui.ShowPanel(Panel.Type.UpgradePanel);
+        Assert.True(Shown(_ui.projectorUpgradePanel));
+        _ui.ShowPanel(Panel.Type.ProjectorUpgradePanel);
+        Assert.True(Shown(_ui.projectorUpgradePanel));
+
+        Assert.Equal(Panel.Type.GamePanel, _ui.ReturnToPreviousPanel());
+        Assert.False(Shown(_ui.projectorUpgradePanel));
+        Assert.Equal(Panel.Type.GamePanel, _ui.GetTopPanelOrPopupType());
+        Assert.Equal(Panel.Type.GamePanel, _ui.ReturnToPreviousPanel());
+    }
+
+    [Fact]
+    public void An_unknown_panel_type_is_an_argument_error_naming_the_parameter()
+    {
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => _ui.ShowPanel((Panel.Type)113));
+        Assert.Equal("panelType", error.ParamName);
+    }
+
+    [Fact]
+    public void Removing_a_type_from_the_history_keeps_the_order_of_the_rest()
+    {
+        _ui.ShowPanel(Panel.Type.Settings);
+        _ui.ShowPanel(Panel.Type.ElevatorPanel);
+        _ui.ShowPanel(Panel.Type.MovieUpgradePanel);
+        var before = _ui.previousPanels.Select(p => p.panelType).ToList();
+
+        _ui.RemoveFromPreviousPanels(Panel.Type.Settings);
+
+        Assert.Equal(before.Where(t => t != Panel.Type.Settings), _ui.previousPanels.Select(p => p.panelType));
+    }
+
+    [Fact]
+    public void The_back_key_closes_an_open_popup()
+    {
+        _ui.ShowPanel(Panel.Type.Settings);
+        _runtime.Input.SetKey(Keys.Escape, true);
+        Frames(1);
+
+        Assert.False(Shown(_ui.settingsPanel));
+        Assert.Equal(Panel.Type.GamePanel, _ui.GetTopPanelOrPopupType());
+    }
+
+    [Fact]
+    public void The_fade_in_completes_after_its_second_on_real_time_and_a_new_fade_cancels_the_old_one_silently()
+    {
+        var transition = _ui.levelTransitionPanel!;
+        var completions = 0;
+        _runtime.Time.Scale = 0f;
+        transition.FadeIn(1f, () => completions++);
+        Frames(49);
+        Assert.Equal(0, completions);
+        Assert.InRange(transition.fadeImage!.Color.A, 0.9f, 1f);
+        Frames(2);
+        Assert.Equal(1, completions);
+
+        transition.Owner.Activate(false);
+        transition.FadeIn(1f, () => completions += 10);
+        Frames(20);
+        transition.Owner.Activate(false);
+        transition.FadeIn(1f, () => completions += 100);
+        Frames(60);
+        Assert.Equal(101, completions);
+    }
+
+    [Fact]
+    public void The_fade_out_ends_on_the_hud_with_the_transition_panel_hidden()
+    {
+        var transition = _ui.levelTransitionPanel!;
+        _ui.ShowPanel(Panel.Type.TransitionPanel);
+        transition.FadeOut(1f, null);
+        Frames(52);
+
+        Assert.False(transition.Owner.IsActive);
+        Assert.Equal(Panel.Type.GamePanel, _ui.GetTopPanelOrPopupType());
+        Assert.Equal(0f, transition.fadeImage!.Color.A);
+    }
+}
