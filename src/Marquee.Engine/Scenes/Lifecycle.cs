@@ -305,7 +305,7 @@ internal sealed class Lifecycle
             o.Dead = true;
         }
 
-        if (root.Parent is { } parent && !parent.Dead)
+        if (root.ParentInternal is { } parent && !parent.Dead)
             parent.ChildList.Remove(root);
         else
             _runtime.Scenes.RemoveRoot(root);
