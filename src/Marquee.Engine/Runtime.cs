@@ -52,7 +52,17 @@ public sealed class Runtime
         // The canvas step subscribes to the input phase first, so UI clicks come before anything hooked later (3D taps).
         Canvases = new CanvasSystem(this);
         Cameras = new CameraSystem(this);
+        Canvases.WorldPressed += TapThrough;
         MakeCurrent();
+    }
+
+    /// <summary>A press that no canvas node took is a tap on the nearest collider under it.</summary>
+    private void TapThrough(System.Numerics.Vector2 pixel)
+    {
+        if (Cameras.Main is not { } camera)
+            return;
+        var ray = camera.RayThrough(pixel);
+        Physics.Tap(ray.Origin, ray.Direction);
     }
 
     /// <summary>The runtime of the calling flow: the one made or stepped last on it.</summary>
