@@ -1,7 +1,9 @@
 using System.Numerics;
 using Marquee.Engine;
 using Marquee.Engine.Rendering;
+using Marquee.Engine.Rope;
 using Marquee.Engine.Scenes;
+using Marquee.Engine.Video;
 using Raylib_cs;
 using Color = Marquee.Engine.Color;
 using RlColor = Raylib_cs.Color;
@@ -18,6 +20,13 @@ public sealed class SceneRenderer
 {
     private const float LabelLift = 0.35f;
     private const float LabelSize = 18f;
+    private const float TitleSize = 30f;
+    private const float WorldTextPixelsPerMetre = 44f;
+    private const float ClipInset = 0.92f;
+    private const float ClipLift = 0.02f;
+    private const float ProgressBarHeight = 0.12f;
+    private static readonly Color ProgressColor = new(1f, 1f, 1f, 0.9f);
+    private static readonly Color FilmFrameShade = new(0.55f, 0.55f, 0.55f);
 
     // A key light from above and behind the default camera, in the drawing space.
     private static readonly Vector3 Light = Vector3.Normalize(new Vector3(0.35f, 1f, 0.55f));
@@ -104,8 +113,21 @@ public sealed class SceneRenderer
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is View { IsActiveAndEnabled: true } view)
-                DrawView(view);
+            switch (components[i])
+            {
+                case View { IsActiveAndEnabled: true, Shape: Primitive.Strip } strip:
+                    DrawStrip(strip);
+                    break;
+                case View { IsActiveAndEnabled: true } view:
+                    DrawView(view);
+                    break;
+                case WorldText { IsActiveAndEnabled: true } text:
+                    QueueLabel(text.Text, obj.Position, Math.Clamp(text.FontSize * WorldTextPixelsPerMetre, 10f, 48f), text.Color);
+                    break;
+                case VideoScreen { IsActiveAndEnabled: true, IsPlaying: true } player:
+                    DrawClip(player);
+                    break;
+            }
         }
 
         var children = obj.Children;
@@ -125,15 +147,7 @@ public sealed class SceneRenderer
         if (color.A <= 0f)
             return;
 
-        var rotation = Mirror.Rotation(obj.Rotation);
-        var position = Mirror.Point(obj.Position);
-        var scale = obj.LossyScale;
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(position.X, position.Y, position.Z);
-        if (ToAxisAngle(rotation, out var axis, out var degrees))
-            Rlgl.Rotatef(degrees, axis.X, axis.Y, axis.Z);
-        Rlgl.Scalef(scale.X, scale.Y, scale.Z);
-
+        var rotation = PushPose(obj);
         var offset = Mirror.Point(view.Offset);
         var size = view.Size;
         var fill = Palette.ToRl(color);
@@ -183,12 +197,101 @@ public sealed class SceneRenderer
         Rlgl.PopMatrix();
     }
 
-    private void QueueLabel(string text, Vector3 logicPoint)
+    private static Quaternion PushPose(SceneObject obj)
     {
-        if (Vector3.Dot(logicPoint - _cameraPosition, _cameraForward) <= 0.1f)
+        var rotation = Mirror.Rotation(obj.Rotation);
+        var position = Mirror.Point(obj.Position);
+        var scale = obj.LossyScale;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(position.X, position.Y, position.Z);
+        if (ToAxisAngle(rotation, out var axis, out var degrees))
+            Rlgl.Rotatef(degrees, axis.X, axis.Y, axis.Z);
+        Rlgl.Scalef(scale.X, scale.Y, scale.Z);
+        return rotation;
+    }
+
+    /// <summary>
+    /// A film strip: a flat ribbon through the rope's particles (world space), its frames shaded in turn and
+    /// shifted by the material's scrolling texture offset.
+    /// </summary>
+    private static void DrawStrip(View view)
+    {
+        if (view.Owner.Get<Rope>() is not { } rope)
+            return;
+        var particles = rope.Particles;
+        if (particles.Length < 2)
+            return;
+        var material = view.SharedMaterial;
+        var halfWidth = view.Size.X / 2f;
+        var scroll = material.TextureOffset.Y;
+        for (var i = 0; i + 1 < particles.Length; i++)
+        {
+            var a = particles[i];
+            var b = particles[i + 1];
+            var along = b - a;
+            if (along.LengthSquared() < 1e-8f)
+                continue;
+            var side = Vector3.Cross(along, Vector3.UnitY);
+            side = side.LengthSquared() < 1e-8f ? Vector3.UnitX * halfWidth : Vector3.Normalize(side) * halfWidth;
+            var frame = (int)MathF.Floor(i - scroll * 2f);
+            var color = Palette.ToRl((frame & 1) == 0 ? material.Color : Palette.Multiply(material.Color, FilmFrameShade));
+            DoubleSided(Mirror.Point(a - side), Mirror.Point(a + side), Mirror.Point(b + side), Mirror.Point(b - side), color);
+        }
+    }
+
+    /// <summary>
+    /// The clip a video player plays, drawn over the face of its target that looks toward -z: the clip's tint under
+    /// the target's own colour (so the room's light fades show), its title and a bar of how far it has played.
+    /// </summary>
+    private void DrawClip(VideoScreen player)
+    {
+        if (player.Target is not { IsActiveAndEnabled: true } target || player.Clip is not { } clip)
+            return;
+        var obj = target.Owner;
+        var size = target.Size;
+        var depth = target.Shape == Primitive.Cube ? size.Z / 2f : 0f;
+        var face = target.Offset + new Vector3(0, 0, -depth - ClipLift);
+        var width = size.X * ClipInset;
+        var height = size.Y * ClipInset;
+        var color = Palette.Multiply(clip.Tint, target.SharedMaterial.Color);
+
+        PushPose(obj);
+        FlatQuad(face, width, height, Palette.ToRl(color));
+        var barWidth = width * player.Progress;
+        var bar = face + new Vector3((barWidth - width) / 2f, (ProgressBarHeight - height) / 2f, -ClipLift);
+        FlatQuad(bar, barWidth, ProgressBarHeight, Palette.ToRl(Palette.Multiply(ProgressColor, target.SharedMaterial.Color)));
+        Rlgl.PopMatrix();
+
+        QueueLabel(clip.Title ?? clip.Name, obj.TransformPoint(face), TitleSize, Color.White);
+    }
+
+    /// <summary>A rectangle in the local x-y plane around a logic-space centre, inside the pushed pose.</summary>
+    private static void FlatQuad(Vector3 centre, float width, float height, RlColor color)
+    {
+        if (width <= 0f || height <= 0f)
+            return;
+        var hx = new Vector3(width / 2f, 0, 0);
+        var hy = new Vector3(0, height / 2f, 0);
+        DoubleSided(Mirror.Point(centre - hx - hy), Mirror.Point(centre + hx - hy), Mirror.Point(centre + hx + hy),
+            Mirror.Point(centre - hx + hy), color);
+    }
+
+    private static void DoubleSided(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RlColor color)
+    {
+        Raylib.DrawTriangle3D(a, b, c, color);
+        Raylib.DrawTriangle3D(a, c, d, color);
+        Raylib.DrawTriangle3D(a, c, b, color);
+        Raylib.DrawTriangle3D(a, d, c, color);
+    }
+
+    private void QueueLabel(string text, Vector3 logicPoint) => QueueLabel(text, logicPoint, LabelSize, new Color(1f, 1f, 1f, 0.92f));
+
+    private void QueueLabel(string text, Vector3 logicPoint, float size, Color color)
+    {
+        if (text.Length == 0 || Vector3.Dot(logicPoint - _cameraPosition, _cameraForward) <= 0.1f)
             return;
         var at = Raylib.GetWorldToScreen(Mirror.Point(logicPoint), _camera);
-        _texts.Add(text, at, LabelSize, new RlColor(255, 255, 255, 235));
+        _texts.Add(text, at, size, Palette.ToRl(color));
     }
 
     private static void ShadedCube(Vector3 centre, Vector3 size, Quaternion rotation, Color color)

@@ -13,6 +13,9 @@ public enum Primitive
     Plane,
     Quad,
     Ring,
+
+    /// <summary>A ribbon along the <c>Rope</c> on the same object, <see cref="View.Size"/>.X wide.</summary>
+    Strip,
 }
 
 /// <summary>
