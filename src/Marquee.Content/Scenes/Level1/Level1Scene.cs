@@ -9,7 +9,8 @@ namespace Marquee.Content;
 
 /// <summary>
 /// Scene 2, the first level: the lobby with the ticket and popcorn stands, Saloon1 open from the start, the
-/// customers' entrance, and a stand-in player standing at the ticket counter. Creation order is hierarchy order:
+/// customers' entrance, a stand-in player standing at the ticket counter and a stand-in seller at the popcorn
+/// counter. Creation order is hierarchy order:
 /// the game flow comes first, since the customer spawners read its entrance when they are created.
 /// </summary>
 public static class Level1Scene
@@ -39,6 +40,9 @@ public static class Level1Scene
             PopcornMoneyBox, CinemaTuning.PopcornTime, new List<CinemaSaloon> { saloon1 });
 
         PlayerStandIn(scenes);
+
+        // Until the popcorn seller can be hired, a stand-in seller mans the popcorn counter from its worker point.
+        StandIn(scenes, "PopcornSellerStandIn", PopcornWorkerPoint, Tags.Worker, Looks.Seller, "Seller");
     }
 
     private static void Building(SceneManager scenes)
@@ -101,12 +105,16 @@ public static class Level1Scene
         return areas;
     }
 
-    private static void PlayerStandIn(SceneManager scenes)
+    private static void PlayerStandIn(SceneManager scenes) =>
+        StandIn(scenes, "Player", PlayerTutorialPosition, Tags.Player, Looks.Player, "Player").Add(new PlayerJoystickMovement());
+
+    /// <summary>A standing character: a tagged body with a solid capsule, feet at its position.</summary>
+    public static SceneObject StandIn(SceneManager scenes, string name, Vector3 position, string tag, Color color, string label)
     {
-        var player = Place.At(scenes, "Player", PlayerTutorialPosition);
-        player.Tag = Tags.Player;
-        player.Add(new Body());
-        player.Add(new Collider
+        var obj = Place.At(scenes, name, position);
+        obj.Tag = tag;
+        obj.Add(new Body());
+        obj.Add(new Collider
         {
             Shape = ColliderShape.Capsule,
             Radius = PlayerSize.X / 2,
@@ -114,7 +122,7 @@ public static class Level1Scene
             Center = new Vector3(0, PlayerSize.Y / 2, 0),
             IsSensor = false,
         });
-        Looks.Add(player, Primitive.Capsule, PlayerSize, Looks.Player, "Player", new Vector3(0, PlayerSize.Y / 2, 0));
-        player.Add(new PlayerJoystickMovement());
+        Looks.Add(obj, Primitive.Capsule, PlayerSize, color, label, new Vector3(0, PlayerSize.Y / 2, 0));
+        return obj;
     }
 }
