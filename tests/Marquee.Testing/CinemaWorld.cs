@@ -16,7 +16,8 @@ public sealed class CinemaWorld
     public const int DefaultCustomerCopies = 8;
     public const int DefaultMoneyCopies = 40;
 
-    public CinemaWorld(GameDataManager? data = null, int customerCopies = DefaultCustomerCopies, RandomSource? random = null)
+    public CinemaWorld(GameDataManager? data = null, int customerCopies = DefaultCustomerCopies, RandomSource? random = null,
+        int moneyCopies = DefaultMoneyCopies)
     {
         World = new TestWorld(new RuntimeOptions
         {
@@ -29,7 +30,7 @@ public sealed class CinemaWorld
         Save = scenes.CreateObject("Save").Add(new SaveManager { PassPhrase = BuildSettings.SavePassPhrase });
         Save.state.lastLevelID = SceneIndex.Level1;
         Data = scenes.CreateObject("Data").Add(data ?? GameTuning.CreateDataManager());
-        Pool = scenes.CreateObject("Pool").Add(new PoolManager { pools = PoolTemplates.CreatePools(DefaultMoneyCopies, customerCopies) });
+        Pool = scenes.CreateObject("Pool").Add(new PoolManager { pools = PoolTemplates.CreatePools(moneyCopies, customerCopies) });
         var flow = scenes.CreateObject("GameFlow");
         Entrance = Place.At(scenes, "CustomerSpawnPoint", Level1Layout.CustomerSpawnPoint, flow);
         flow.Add(new GameFlow { CustomerSpawnPoint = Entrance });
