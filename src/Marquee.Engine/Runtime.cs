@@ -1,3 +1,5 @@
+using Marquee.Engine.Cameras;
+using Marquee.Engine.Canvas;
 using Marquee.Engine.Physics;
 using Marquee.Engine.Platform;
 using Marquee.Engine.Routines;
@@ -47,6 +49,9 @@ public sealed class Runtime
         Tweens = new Tweens(this);
         Physics = new PhysicsWorld(this);
         Gui = new Gui(Input, Display);
+        // The canvas step subscribes to the input phase first, so UI clicks come before anything hooked later (3D taps).
+        Canvases = new CanvasSystem(this);
+        Cameras = new CameraSystem(this);
         MakeCurrent();
     }
 
@@ -88,6 +93,12 @@ public sealed class Runtime
     public PhysicsWorld Physics { get; }
 
     public Gui Gui { get; }
+
+    /// <summary>Live UI canvases and the canvas input step (pointer to buttons, then to the joystick and 3D taps).</summary>
+    public CanvasSystem Canvases { get; }
+
+    /// <summary>Virtual cameras and the main camera rig, updated first in late update.</summary>
+    public CameraSystem Cameras { get; }
 
     internal Lifecycle Lifecycle { get; }
 

@@ -63,6 +63,21 @@ public sealed class TestWorld
         return obj;
     }
 
+    /// <summary>Puts the pointer down (or moves it while down) at a screen point in bottom-left pixels; seen at the next step.</summary>
+    public void PointerDown(float x, float y) => Runtime.Input.SetPointer(new Vector2(x, y), down: true);
+
+    /// <summary>Lifts the pointer where it is; seen at the next step.</summary>
+    public void PointerUp() => Runtime.Input.SetPointer(Runtime.Input.Pointer.Position, down: false);
+
+    /// <summary>A press at (x, y) and its release one frame later, both stepped.</summary>
+    public void Click(float x, float y)
+    {
+        PointerDown(x, y);
+        Step();
+        PointerUp();
+        Step();
+    }
+
     public IEnumerable<string> LogLines(LogLevel? level = null) =>
         Log.Entries.Where(e => level is null || e.Level == level).Select(e => e.Text);
 }

@@ -73,7 +73,7 @@ internal sealed class Lifecycle
             if (!o.AliveInternal)
                 continue;
             // Only the tops of the batch: their subtrees are collected with them.
-            if (o.ParentInternal is { } p && p.AliveInternal && batch.Contains(p))
+            if (o.Parent is { } p && p.AliveInternal && batch.Contains(p))
                 continue;
             Collect(o, o.ParentActive, start);
         }
@@ -297,6 +297,8 @@ internal sealed class Lifecycle
             }
         }
 
+        // Read before the objects are marked dead: a dead object's members throw.
+        var parent = root.Parent;
         foreach (var o in all)
         {
             foreach (var c in o.ComponentList)
@@ -305,7 +307,7 @@ internal sealed class Lifecycle
             o.Dead = true;
         }
 
-        if (root.ParentInternal is { } parent && !parent.Dead)
+        if (parent is not null && !parent.Dead)
             parent.ChildList.Remove(root);
         else
             _runtime.Scenes.RemoveRoot(root);

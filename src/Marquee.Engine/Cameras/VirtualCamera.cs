@@ -1,0 +1,63 @@
+using System.Numerics;
+using Marquee.Engine.Scenes;
+
+namespace Marquee.Engine.Cameras;
+
+/// <summary>
+/// A shot the main camera can show. The live camera of highest <see cref="Priority"/> wins; on a tie the one raised
+/// last (by a change of priority or by being enabled) wins. Each frame, first thing in late update, a camera with
+/// a <see cref="Follow"/> target moves its object to the target's position plus <see cref="FollowOffset"/>, and
+/// one with a <see cref="LookAt"/> target turns its object toward it; without them the object's own pose is the
+/// shot (a fixed camera).
+/// </summary>
+public sealed class VirtualCamera : Component
+{
+    private int _priority;
+
+    public int Priority
+    {
+        get => _priority;
+        set
+        {
+            if (_priority == value)
+                return;
+            _priority = value;
+            // Enabling raises it anyway; before that there is nothing to raise.
+            if (IsActiveAndEnabled)
+                RaisedOrder = Runtime.NextSeq();
+        }
+    }
+
+    public SceneObject? Follow { get; set; }
+
+    /// <summary>World-space offset from the <see cref="Follow"/> target.</summary>
+    public Vector3 FollowOffset { get; set; }
+
+    public SceneObject? LookAt { get; set; }
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float ViewAngle { get; set; } = 60f;
+
+    public Vector3 Position => Owner.Position;
+
+    public Quaternion Rotation => Owner.Rotation;
+
+    internal long RaisedOrder { get; private set; }
+
+    protected internal override void OnEnabled()
+    {
+        RaisedOrder = Runtime.NextSeq();
+        Runtime.Cameras.Add(this);
+    }
+
+    protected internal override void OnDisabled() => Runtime.Cameras.Remove(this);
+
+    internal void Aim()
+    {
+        var owner = Owner;
+        if (Follow.IsAlive())
+            owner.Position = Follow.Position + FollowOffset;
+        if (LookAt.IsAlive())
+            owner.FaceAlong(LookAt.Position - owner.Position, Vector3.UnitY);
+    }
+}
