@@ -1,0 +1,47 @@
+using System.Numerics;
+using Marquee.Engine.Scenes;
+
+namespace Marquee.Engine.Navigation;
+
+/// <summary>
+/// The floor agents may walk on, placed by the level as walkable rectangles; walls and furniture lie outside
+/// them. Agents of the runtime plan on the first enabled walk map on an active object, in creation order, so a
+/// level carries one and the kept objects carry none; an agent that finds no map walks straight at its goal.
+/// The grid (0.25 m cells) is built on first use and again after <see cref="Areas"/> is replaced.
+/// </summary>
+public sealed class WalkMap : Component
+{
+    private IReadOnlyList<WalkRect> _areas = [];
+    private NavGrid? _grid;
+
+    /// <summary>Cell size of the planning grid, metres.</summary>
+    public const float CellSize = NavGrid.CellSize;
+
+    public IReadOnlyList<WalkRect> Areas
+    {
+        get => _areas;
+        set
+        {
+            _areas = value;
+            _grid = null;
+        }
+    }
+
+    internal NavGrid Grid => _grid ??= new NavGrid(_areas);
+
+    protected internal override void OnEnabled() => AgentRunner.For(Runtime).Add(this);
+
+    protected internal override void OnDisabled() => AgentRunner.For(Runtime).Remove(this);
+
+    /// <summary>Whether the point (x and z) lies on the walkable floor.</summary>
+    public bool IsWalkable(Vector3 point) => Grid.IsOnMap(point);
+
+    /// <summary>The walkable point nearest <paramref name="point"/>, at its height.</summary>
+    public Vector3 NearestWalkable(Vector3 point) => Grid.Nearest(point);
+
+    /// <summary>
+    /// Fills <paramref name="path"/> with the corners of a walk from <paramref name="from"/>. It ends exactly on
+    /// <paramref name="to"/> when that can be reached (true), otherwise on the reachable point nearest it (false).
+    /// </summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> path) => Grid.FindPath(from, to, path);
+}

@@ -1,0 +1,139 @@
+using Marquee.Engine.Navigation;
+using Marquee.Testing;
+
+namespace Marquee.Engine.Tests.Navigation;
+
+/// <summary>
+/// Two rooms, south (z 0–4) and north (z 6–10), both 10 m wide, joined by a doorway at x 8–9 through the wall
+/// that fills z 4–6; an island (20–22, 0–2) that nothing joins.
+/// </summary>
+public sealed class NavAgentTests
+{
+    private const float Speed = 4f;
+
+    // The grid may shave a corner by up to half a cell.
+    private const float Slack = WalkMap.CellSize / 2 + 1e-3f;
+
+    private static readonly WalkRect South = new(0, 0, 10, 4);
+    private static readonly WalkRect North = new(0, 6, 10, 10);
+    private static readonly WalkRect Door = new(8, 4, 9, 6);
+    private static readonly WalkRect Island = new(20, 0, 22, 2);
+
+    private readonly TestWorld _world = new();
+    private readonly NavAgent _agent;
+
+    public NavAgentTests()
+    {
+        _world.Spawn("Level").Add(new WalkMap { Areas = [South, North, Door, Island] });
+        _agent = _world.Spawn("Walker", new Vector3(1, 0, 1)).Add(new NavAgent { Speed = Speed, TurnSpeed = 720 });
+    }
+
+    private SceneObject Walker => _agent.Owner;
+
+    [Fact]
+    public void Walks_round_the_wall_through_the_doorway_and_stops_exactly_on_the_goal()
+    {
+        var goal = new Vector3(1.3f, 0, 9.1f);
+        _agent.Goal = goal;
+        var frames = 0;
+        var last = Walker.Position;
+        var lastMove = Vector3.Zero;
+        while (Walker.Position != goal && frames < 1000)
+        {
+            _world.Step();
+            frames++;
+            var p = Walker.Position;
+            var inWall = p.Z > 4 + Slack && p.Z < 6 - Slack && (p.X < 8 - Slack || p.X > 9 + Slack);
+            Assert.False(inWall, $"walked into the wall at {p}");
+            if (p != last)
+                lastMove = p - last;
+            last = p;
+        }
+
+        Assert.Equal(goal, Walker.Position);
+        Assert.False(_agent.HasPath);
+        Assert.Equal(0f, _agent.RemainingDistance);
+        // Straight through the wall is 8 m; round by the door, about 17.
+        Assert.InRange(frames * TestWorld.FrameSeconds, 16.5f / Speed, 18.5f / Speed);
+        Assert.Equal(Pose.Heading(lastMove), Walker.Euler.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(5f, 4.6f, 5f, 4f)]    // in the wall: the south room's edge is nearest
+    [InlineData(21f, 1f, 10f, 1f)]    // on the island: the south room's east edge
+    [InlineData(-3f, -2f, 0f, 0f)]    // off every area: the nearest corner
+    public void An_unreachable_goal_walks_to_the_nearest_reachable_point_and_still_reads_back_as_set(float x, float z, float endX, float endZ)
+    {
+        var goal = new Vector3(x, 0, z);
+        _agent.Goal = goal;
+
+        _world.RunFor(10f);
+
+        Assert.Equal(goal, _agent.Goal);
+        Assert.False(_agent.GoalReachable);
+        Assert.Equal(endX, Walker.Position.X, 4);
+        Assert.Equal(endZ, Walker.Position.Z, 4);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2.5f)]
+    public void Walks_at_its_speed_on_scaled_time_from_the_frame_the_goal_is_set(float scale)
+    {
+        _world.Runtime.Time.Scale = scale;
+        _agent.Goal = new Vector3(9, 0, 1);
+
+        _world.Step();
+
+        Assert.Equal(1 + Speed * TestWorld.FrameSeconds * scale, Walker.Position.X, 4);
+    }
+
+    [Fact]
+    public void Halting_stops_at_once_and_keeps_the_goal_and_resuming_walks_on()
+    {
+        var goal = new Vector3(9, 0, 1);
+        _agent.Goal = goal;
+        _world.Step(10);
+        var heading = Walker.Euler.Y;
+
+        _agent.Halted = true;
+        var stoppedAt = Walker.Position;
+        _world.Step(10);
+        Assert.Equal(stoppedAt, Walker.Position);
+        Assert.Equal(heading, Walker.Euler.Y);
+
+        _agent.Halted = false;
+        _world.RunFor(3f);
+        Assert.Equal(goal, Walker.Position);
+    }
+
+    [Fact]
+    public void Moving_the_object_warps_the_agent_and_it_plans_again_from_there()
+    {
+        var goal = new Vector3(1, 0, 9);
+        _agent.Goal = goal;
+        _world.Step(5);
+
+        Walker.Position = new Vector3(1, 0, 7);
+        _world.RunFor(0.6f);
+
+        Assert.Equal(goal, Walker.Position);
+    }
+
+    [Fact]
+    public void A_deactivated_agent_stands_still_and_walks_on_to_its_goal_when_active_again()
+    {
+        var goal = new Vector3(9, 0, 1);
+        _agent.Goal = goal;
+        _world.Step(5);
+        var stoppedAt = Walker.Position;
+
+        Walker.Activate(false);
+        _world.Step(10);
+        Assert.Equal(stoppedAt, Walker.Position);
+
+        Walker.Activate(true);
+        _world.RunFor(3f);
+        Assert.Equal(goal, Walker.Position);
+    }
+}
