@@ -1,5 +1,4 @@
 using Marquee.Engine.Animation;
-using Marquee.Testing;
 
 namespace Marquee.Engine.Tests.Animation;
 

@@ -1,5 +1,4 @@
 using Marquee.Engine.Navigation;
-using Marquee.Testing;
 
 namespace Marquee.Engine.Tests.Navigation;
 
