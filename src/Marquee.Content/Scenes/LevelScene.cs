@@ -6,5 +6,6 @@ public static class LevelScene
     public static void Build(SceneManager scenes, int sceneIndex)
     {
         scenes.CreateObject("Level" + (sceneIndex - 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        PlayerBuilder.BuildForLevel(scenes);
     }
 }
