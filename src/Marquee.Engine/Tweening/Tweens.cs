@@ -106,12 +106,15 @@ public sealed class Tweens
     }
 }
 
-/// <summary>Interpolations that extrapolate past 1, as accumulating loops need.</summary>
+/// <summary>
+/// Interpolations that extrapolate past 1, as accumulating loops need. They are written a(1-t) + bt rather than
+/// a + (b-a)t, which misses b by a rounding step about one time in five: completion must land exactly on the end.
+/// </summary>
 public static class Lerp
 {
-    public static readonly Func<float, float, float, float> Float = (a, b, t) => a + (b - a) * t;
-    public static readonly Func<Vector3, Vector3, float, Vector3> Vector = (a, b, t) => a + (b - a) * t;
-    public static readonly Func<Vector2, Vector2, float, Vector2> Vector2D = (a, b, t) => a + (b - a) * t;
+    public static readonly Func<float, float, float, float> Float = (a, b, t) => a * (1 - t) + b * t;
+    public static readonly Func<Vector3, Vector3, float, Vector3> Vector = (a, b, t) => a * (1 - t) + b * t;
+    public static readonly Func<Vector2, Vector2, float, Vector2> Vector2D = (a, b, t) => a * (1 - t) + b * t;
     public static readonly Func<Color, Color, float, Color> Colour = Color.Lerp;
     public static readonly Func<Vector3, Vector3, float> Distance = Vector3.Distance;
     public static readonly Func<Vector3, Vector3, Vector3> Add = (a, b) => a + b;

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Marquee.Engine.Scenes;
+
+namespace Marquee.Engine.Tweening;
+
+/// <summary>
+/// Movement tweens of a scene object. Each is owned by and targets the object: destroying it cancels them
+/// silently, an inactive object keeps tweening, and <see cref="Tweens.CancelAll"/> with the object cancels
+/// them. End values are fixed when the call is made; start values are read when the tween begins (its first
+/// advance, the frame after, or after its delay or sequence slot). Every kind that travels can be made
+/// speed-based with <see cref="TweenHandle.AtSpeed"/>: its seconds are then metres (or degrees) per second.
+/// </summary>
+public static class SceneObjectTweens
+{
+    public static TweenHandle MoveTo(this SceneObject obj, Vector3 position, float seconds) =>
+        Track(obj, new PropertyTween<Vector3>(obj, obj, seconds, () => obj.Position, v => obj.Position = v, position, Lerp.Vector, Lerp.Distance));
+
+    public static TweenHandle MoveLocalTo(this SceneObject obj, Vector3 position, float seconds) =>
+        Track(obj, new PropertyTween<Vector3>(obj, obj, seconds, () => obj.LocalPosition, v => obj.LocalPosition = v, position, Lerp.Vector, Lerp.Distance));
+
+    /// <summary>Hops <paramref name="jumps"/> times to a world position, each hop <paramref name="power"/> metres high.</summary>
+    public static TweenHandle JumpTo(this SceneObject obj, Vector3 position, float power, int jumps, float seconds) =>
+        Track(obj, new JumpTween(obj, local: false, position, power, jumps, seconds));
+
+    public static TweenHandle JumpLocalTo(this SceneObject obj, Vector3 position, float power, int jumps, float seconds) =>
+        Track(obj, new JumpTween(obj, local: true, position, power, jumps, seconds));
+
+    /// <summary>Turns to world Euler angles (degrees), each the short way round.</summary>
+    public static TweenHandle RotateTo(this SceneObject obj, Vector3 euler, float seconds) =>
+        Track(obj, new TurnTween(obj, local: false, euler, seconds));
+
+    public static TweenHandle RotateLocalTo(this SceneObject obj, Vector3 euler, float seconds) =>
+        Track(obj, new TurnTween(obj, local: true, euler, seconds));
+
+    /// <summary>Turns by Euler degrees about the object's own axes; turns of a full circle or more are kept.</summary>
+    public static TweenHandle RotateBy(this SceneObject obj, Vector3 euler, float seconds) =>
+        Track(obj, new SpinTween(obj, euler, seconds));
+
+    public static TweenHandle ScaleTo(this SceneObject obj, Vector3 scale, float seconds) =>
+        Track(obj, new PropertyTween<Vector3>(obj, obj, seconds, () => obj.LocalScale, v => obj.LocalScale = v, scale, Lerp.Vector, Lerp.Distance));
+
+    public static TweenHandle ScaleTo(this SceneObject obj, float scale, float seconds) => obj.ScaleTo(new Vector3(scale), seconds);
+
+    /// <summary>
+    /// Kicks the local scale by <paramref name="amount"/> and rings back to where it was: <paramref name="vibrato"/>
+    /// half-swings dying away, swings past the start cut to <paramref name="elasticity"/> (0–1) of their size.
+    /// </summary>
+    public static TweenHandle ScalePunch(this SceneObject obj, Vector3 amount, float seconds, int vibrato = 10, float elasticity = 1f) =>
+        Track(obj, new PunchTween(obj, amount, seconds, vibrato, elasticity));
+
+    /// <summary>
+    /// Shakes the local rotation by up to <paramref name="strength"/> degrees per axis, <paramref name="vibrato"/>
+    /// tilts a second, and comes back to where it was. The wobble draws from the engine's random stream only.
+    /// </summary>
+    public static TweenHandle RotationShake(this SceneObject obj, float seconds, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Track(obj, new ShakeTween(obj, seconds, strength, vibrato, randomness, fadeOut));
+
+    public static TweenHandle RotationShake(this SceneObject obj, float seconds, float strength = 90f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        obj.RotationShake(seconds, new Vector3(strength), vibrato, randomness, fadeOut);
+
+    private static TweenHandle Track(SceneObject obj, TweenHandle tween) => obj.Runtime.Tweens.Track(tween);
+}
