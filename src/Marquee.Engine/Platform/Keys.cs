@@ -20,15 +20,18 @@ public static class Keys
     /// <summary>Every name the window reports: the ones above, A–Z, 0–9 and F1–F12.</summary>
     public static IReadOnlyList<string> All { get; } = BuildAll();
 
-    public static bool IsKnown(string name)
+    public static bool IsKnown(string name) => IndexOf(name) >= 0;
+
+    /// <summary>The name's place in <see cref="All"/>, or -1.</summary>
+    public static int IndexOf(string name)
     {
-        foreach (var key in All)
+        for (var i = 0; i < All.Count; i++)
         {
-            if (string.Equals(key, name, StringComparison.Ordinal))
-                return true;
+            if (string.Equals(All[i], name, StringComparison.Ordinal))
+                return i;
         }
 
-        return false;
+        return -1;
     }
 
     private static string[] BuildAll()

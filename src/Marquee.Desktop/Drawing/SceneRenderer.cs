@@ -1,0 +1,267 @@
+using System.Numerics;
+using Marquee.Engine;
+using Marquee.Engine.Rendering;
+using Marquee.Engine.Scenes;
+using Raylib_cs;
+using Color = Marquee.Engine.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Marquee.Desktop.Drawing;
+
+/// <summary>
+/// Draws every live <see cref="View"/> of the loaded and kept scenes in 3D, from the main camera rig (or a
+/// default view while there is none), then the world canvases. Shapes are flat-coloured with a fixed light
+/// so their sides read; labels are queued to be drawn flat on top. Walks the scene by index: nothing is
+/// allocated per frame.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private const float LabelLift = 0.35f;
+    private const float LabelSize = 18f;
+
+    // A key light from above and behind the default camera, in the drawing space.
+    private static readonly Vector3 Light = Vector3.Normalize(new Vector3(0.35f, 1f, 0.55f));
+
+    private static readonly (Vector3 N, Vector3 U, Vector3 V)[] Faces =
+    [
+        (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
+        (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+        (Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX),
+        (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+        (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
+        (-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
+    ];
+
+    private readonly CanvasRenderer _canvases;
+    private readonly TextQueue _texts;
+    private readonly ShapeMesh _mesh = new();
+    private Camera3D _camera;
+    private Vector3 _cameraPosition;
+    private Vector3 _cameraForward;
+
+    public SceneRenderer(CanvasRenderer canvases, TextQueue texts)
+    {
+        _canvases = canvases;
+        _texts = texts;
+    }
+
+    public void Draw(Runtime runtime)
+    {
+        SetUpCamera(runtime);
+        Raylib.BeginMode3D(_camera);
+
+        var scenes = runtime.Scenes;
+        DrawRoots(scenes.KeptObjects.RootObjects);
+        var loaded = scenes.Loaded;
+        for (var i = 0; i < loaded.Count; i++)
+            DrawRoots(loaded[i].RootObjects);
+
+        _canvases.DrawWorld(runtime, _camera, _cameraPosition, _cameraForward, _texts);
+        Raylib.EndMode3D();
+    }
+
+    private void SetUpCamera(Runtime runtime)
+    {
+        var rig = runtime.Cameras.Main;
+        Vector3 position, forward, up;
+        float viewAngle, near, far;
+        if (rig is not null && rig.IsAlive())
+        {
+            position = rig.Position;
+            forward = rig.Forward;
+            up = rig.Up;
+            viewAngle = rig.ViewAngle;
+            near = rig.NearClip;
+            far = rig.FarClip;
+        }
+        else
+        {
+            position = new Vector3(0, 10, -12);
+            forward = Vector3.Normalize(-position);
+            up = Vector3.Normalize(Vector3.Cross(forward, Vector3.Cross(Vector3.UnitY, forward)));
+            viewAngle = 60f;
+            near = 0.1f;
+            far = 500f;
+        }
+
+        _cameraPosition = position;
+        _cameraForward = forward;
+        _camera = new Camera3D(Mirror.Point(position), Mirror.Point(position + forward), Mirror.Point(up), viewAngle,
+            CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(near, far);
+    }
+
+    private void DrawRoots(IReadOnlyList<SceneObject> roots)
+    {
+        for (var i = 0; i < roots.Count; i++)
+            DrawObject(roots[i]);
+    }
+
+    private void DrawObject(SceneObject obj)
+    {
+        if (!obj.IsActive)
+            return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is View { IsActiveAndEnabled: true } view)
+                DrawView(view);
+        }
+
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+            DrawObject(children[i]);
+    }
+
+    private void DrawView(View view)
+    {
+        var obj = view.Owner;
+        var color = view.SharedMaterial.Color;
+        if (view is SpriteView sprite)
+            color = Palette.Multiply(color, sprite.Color);
+
+        if (view.Label is { Length: > 0 } label)
+            QueueLabel(label, obj.TransformPoint(view.Offset + new Vector3(0, view.Size.Y / 2f, 0)) + new Vector3(0, LabelLift, 0));
+        if (color.A <= 0f)
+            return;
+
+        var rotation = Mirror.Rotation(obj.Rotation);
+        var position = Mirror.Point(obj.Position);
+        var scale = obj.LossyScale;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(position.X, position.Y, position.Z);
+        if (ToAxisAngle(rotation, out var axis, out var degrees))
+            Rlgl.Rotatef(degrees, axis.X, axis.Y, axis.Z);
+        Rlgl.Scalef(scale.X, scale.Y, scale.Z);
+
+        var offset = Mirror.Point(view.Offset);
+        var size = view.Size;
+        var fill = Palette.ToRl(color);
+        var edge = Palette.ToRl(Palette.Shade(color, 0.55f), 0.6f);
+        switch (view.Shape)
+        {
+            case Primitive.Cube:
+                ShadedCube(offset, size, rotation, color);
+                Raylib.DrawCubeWires(offset, size.X, size.Y, size.Z, edge);
+                break;
+            case Primitive.Sphere:
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(offset.X, offset.Y, offset.Z);
+                Rlgl.Scalef(size.X, size.Y, size.Z);
+                Raylib.DrawSphereEx(Vector3.Zero, 0.5f, 12, 18, fill);
+                Rlgl.PopMatrix();
+                break;
+            case Primitive.Cylinder:
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(offset.X, offset.Y, offset.Z);
+                Rlgl.Scalef(size.X, size.Y, size.Z);
+                Raylib.DrawCylinder(new Vector3(0, -0.5f, 0), 0.5f, 0.5f, 1f, 20, fill);
+                Raylib.DrawCylinderWires(new Vector3(0, -0.5f, 0), 0.5f, 0.5f, 1f, 20, edge);
+                Rlgl.PopMatrix();
+                break;
+            case Primitive.Capsule:
+                var radius = 0.5f * MathF.Min(size.X, size.Z);
+                var half = MathF.Max(0f, size.Y / 2f - radius);
+                var bottom = offset - new Vector3(0, half, 0);
+                var top = offset + new Vector3(0, half, 0);
+                Raylib.DrawCapsule(bottom, top, radius, 16, 8, fill);
+                break;
+            case Primitive.Plane:
+                Raylib.DrawPlane(offset, new Vector2(size.X, size.Z), fill);
+                break;
+            case Primitive.Quad:
+                DrawQuad(view as SpriteView, offset, size, fill);
+                break;
+            case Primitive.Ring:
+                var arc = view.SharedMaterial.HasNumber("_Arc1") ? view.SharedMaterial.Number("_Arc1") : 360f;
+                DrawRing(offset, size, arc, fill);
+                break;
+            default:
+                throw new InvalidOperationException($"{obj.Name}: no drawing for primitive {view.Shape}");
+        }
+
+        Rlgl.PopMatrix();
+    }
+
+    private void QueueLabel(string text, Vector3 logicPoint)
+    {
+        if (Vector3.Dot(logicPoint - _cameraPosition, _cameraForward) <= 0.1f)
+            return;
+        var at = Raylib.GetWorldToScreen(Mirror.Point(logicPoint), _camera);
+        _texts.Add(text, at, LabelSize, new RlColor(255, 255, 255, 235));
+    }
+
+    private static void ShadedCube(Vector3 centre, Vector3 size, Quaternion rotation, Color color)
+    {
+        var half = size / 2f;
+        Rlgl.Begin((int)DrawMode.Quads);
+        foreach (var (n, u, v) in Faces)
+        {
+            var lit = MathF.Max(0f, Vector3.Dot(Vector3.Transform(n, rotation), Light));
+            var c = Palette.ToRl(Palette.Shade(color, 0.55f + 0.45f * lit));
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Vertex(centre + half * (n - u - v));
+            Vertex(centre + half * (n + u - v));
+            Vertex(centre + half * (n + u + v));
+            Vertex(centre + half * (n - u + v));
+        }
+
+        Rlgl.End();
+    }
+
+    private void DrawQuad(SpriteView? sprite, Vector3 offset, Vector3 size, RlColor color)
+    {
+        _mesh.Build(sprite?.Sprite, Engine.Canvas.FillMode.Horizontal, 1f, size.X, size.Y);
+        var vertices = _mesh.Vertices;
+        for (var i = 0; i + 2 < vertices.Length; i += 3)
+        {
+            Raylib.DrawTriangle3D(OnQuad(vertices[i], offset, size), OnQuad(vertices[i + 1], offset, size),
+                OnQuad(vertices[i + 2], offset, size), color);
+        }
+    }
+
+    private static Vector3 OnQuad(Vector2 uv, Vector3 offset, Vector3 size) =>
+        offset + new Vector3((uv.X - 0.5f) * size.X, (uv.Y - 0.5f) * size.Y, 0);
+
+    /// <summary>A flat band on the x-z plane, sweeping <paramref name="arcDegrees"/> from forward, clockwise seen from above.</summary>
+    private static void DrawRing(Vector3 centre, Vector3 size, float arcDegrees, RlColor color)
+    {
+        var sweep = Math.Clamp(arcDegrees, 0f, 360f);
+        if (sweep <= 0f)
+            return;
+        var steps = Math.Max(1, (int)MathF.Ceiling(sweep / 5f));
+        var outerX = size.X / 2f;
+        var outerZ = size.Z / 2f;
+        const float inner = 0.75f;
+        for (var i = 0; i < steps; i++)
+        {
+            var a0 = sweep * i / steps * MathF.PI / 180f;
+            var a1 = sweep * (i + 1) / steps * MathF.PI / 180f;
+            // Logic forward is +z, drawn as -z; clockwise from above turns it toward +x.
+            var d0 = new Vector3(MathF.Sin(a0) * outerX, 0, -MathF.Cos(a0) * outerZ);
+            var d1 = new Vector3(MathF.Sin(a1) * outerX, 0, -MathF.Cos(a1) * outerZ);
+            Raylib.DrawTriangle3D(centre + d0, centre + d1, centre + d1 * inner, color);
+            Raylib.DrawTriangle3D(centre + d0, centre + d1 * inner, centre + d0 * inner, color);
+        }
+    }
+
+    private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+
+    private static bool ToAxisAngle(Quaternion q, out Vector3 axis, out float degrees)
+    {
+        q = Quaternion.Normalize(q);
+        if (q.W < 0)
+            q = -q;
+        var s = MathF.Sqrt(MathF.Max(0f, 1f - q.W * q.W));
+        if (s < 1e-5f)
+        {
+            axis = Vector3.UnitY;
+            degrees = 0f;
+            return false;
+        }
+
+        axis = new Vector3(q.X, q.Y, q.Z) / s;
+        degrees = 2f * MathF.Acos(Math.Clamp(q.W, -1f, 1f)) * 180f / MathF.PI;
+        return true;
+    }
+}

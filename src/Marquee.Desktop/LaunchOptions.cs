@@ -1,0 +1,165 @@
+using System.Globalization;
+using Marquee.Engine;
+using Marquee.Engine.Platform;
+
+namespace Marquee.Desktop;
+
+/// <summary>What the command line asked for. <see cref="TryParse"/> never throws on bad input: it says what is wrong.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage =
+        """
+        Usage: Marquee [options]
+          --seconds S          stop after S simulated seconds (needed by --headless and --screenshot)
+          --screenshot FILE    render at a fixed 1/60 s step, write the last frame as PNG and exit
+          --headless           run without a window at a fixed 1/60 s step, printing the log
+          --input FILE         replay a scripted input timeline (lines "T axis H V", "T release",
+                               "T click X Y", "T key NAME"; T in simulated seconds, X/Y window pixels from the top-left)
+          --data-dir DIR       where prefs.json lives (else $MARQUEE_DATA_DIR, $XDG_DATA_HOME/marquee, ~/.local/share/marquee)
+          --width W, --height H  window (or headless screen) size, default 1280 x 720
+          --deeplink URL       the link the game is launched with
+          --test-host          a development host that reaches no vendor SDK
+          --help               this text
+        """;
+
+    public bool ShowHelp { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public float? Seconds { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public string? InputPath { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public int Width { get; private set; } = 1280;
+
+    public int Height { get; private set; } = 720;
+
+    public string DeepLink { get; private set; } = string.Empty;
+
+    public bool TestHost { get; private set; }
+
+    /// <summary>Runs that must repeat exactly step at 1/60 s whatever the machine does.</summary>
+    public bool FixedStep => Headless || ScreenshotPath is not null;
+
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = string.Empty;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options.ShowHelp = true;
+                    break;
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--test-host":
+                    options.TestHost = true;
+                    break;
+                case "--seconds":
+                    if (!TakeValue(args, ref i, out var seconds, out error))
+                        return false;
+                    if (!float.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s <= 0)
+                        return Fail($"--seconds needs a positive number of seconds, not '{seconds}'", out error);
+                    options.Seconds = s;
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, out var shot, out error))
+                        return false;
+                    options.ScreenshotPath = shot;
+                    break;
+                case "--input":
+                    if (!TakeValue(args, ref i, out var input, out error))
+                        return false;
+                    options.InputPath = input;
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, out var dir, out error))
+                        return false;
+                    options.DataDir = dir;
+                    break;
+                case "--deeplink":
+                    if (!TakeValue(args, ref i, out var link, out error))
+                        return false;
+                    options.DeepLink = link;
+                    break;
+                case "--width" or "--height":
+                    if (!TakeValue(args, ref i, out var size, out error))
+                        return false;
+                    if (!int.TryParse(size, NumberStyles.None, CultureInfo.InvariantCulture, out var pixels) || pixels < 16 || pixels > 16384)
+                        return Fail($"{arg} needs a whole number of pixels from 16 to 16384, not '{size}'", out error);
+                    if (arg == "--width")
+                        options.Width = pixels;
+                    else
+                        options.Height = pixels;
+                    break;
+                default:
+                    return Fail($"unknown argument '{arg}'", out error);
+            }
+        }
+
+        if (options.ShowHelp)
+            return true;
+        if (options.Headless && options.ScreenshotPath is not null)
+            return Fail("--screenshot needs a window; drop --headless", out error);
+        if ((options.Headless || options.ScreenshotPath is not null) && options.Seconds is null)
+            return Fail(options.Headless ? "--headless needs --seconds S" : "--screenshot needs --seconds S", out error);
+        return true;
+    }
+
+    /// <summary>The number of fixed 1/60 s frames that make up <see cref="Seconds"/>.</summary>
+    public int FixedFrames => Seconds is { } s ? Math.Max(1, (int)MathF.Ceiling(s * 60f - 1e-3f)) : 0;
+
+    public RuntimeOptions ToRuntimeOptions() => new()
+    {
+        Preferences = Preferences.InFolder(ResolveDataDir()),
+        Width = Width,
+        Height = Height,
+        LaunchLink = DeepLink,
+        IsTestHost = TestHost,
+    };
+
+    /// <summary>--data-dir, else $MARQUEE_DATA_DIR, else $XDG_DATA_HOME/marquee, else ~/.local/share/marquee.</summary>
+    public string ResolveDataDir()
+    {
+        if (!string.IsNullOrEmpty(DataDir))
+            return DataDir;
+        var fromEnv = Environment.GetEnvironmentVariable("MARQUEE_DATA_DIR");
+        if (!string.IsNullOrEmpty(fromEnv))
+            return fromEnv;
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg))
+            return Path.Combine(xdg, "marquee");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return OperatingSystem.IsLinux() || string.IsNullOrEmpty(home)
+            ? Path.Combine(home, ".local", "share", "marquee")
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Marquee");
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, out string value, out string error)
+    {
+        error = string.Empty;
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = string.Empty;
+            error = $"{args[i]} needs a value";
+            return false;
+        }
+
+        value = args[++i];
+        return true;
+    }
+
+    private static bool Fail(string message, out string error)
+    {
+        error = message;
+        return false;
+    }
+}

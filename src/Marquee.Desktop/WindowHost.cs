@@ -1,0 +1,99 @@
+using Marquee.Desktop.Drawing;
+using Marquee.Desktop.Input;
+using Marquee.Desktop.Screenshot;
+using Marquee.Engine;
+using Raylib_cs;
+
+namespace Marquee.Desktop;
+
+/// <summary>
+/// The window: a resizable 1280 × 720 (by default) window titled "Marquee" at 60 fps. Each frame it feeds the
+/// window's state to the engine (size, focus, minimise as pause, mouse and keys), steps the runtime with the real
+/// frame time clamped to 0.1 s (or a fixed 1/60 s for screenshots), then draws the 3D view, the texts of the 3D
+/// view, the overlay canvases and the immediate-mode GUI. Closing the window quits the runtime.
+/// </summary>
+public static class WindowHost
+{
+    public const string Title = "Marquee";
+    private const float MaxFrameSeconds = 0.1f;
+
+    public static int Run(LaunchOptions options, InputScript? script, Func<RuntimeOptions, Runtime> createGame, TextWriter stdout, TextWriter stderr)
+    {
+        var fixedStep = options.FixedStep;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            stderr.WriteLine("Could not open a window (is a display available? try --headless)");
+            return 1;
+        }
+
+        // Esc is the game's "back" request, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(fixedStep ? 0 : 60);
+
+        try
+        {
+            return Loop(options, script, createGame(options.ToRuntimeOptions()), stdout, stderr);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(LaunchOptions options, InputScript? script, Runtime runtime, TextWriter stdout, TextWriter stderr)
+    {
+        var fixedStep = options.FixedStep;
+        var exitCode = 0;
+        using (var printer = new LogPrinter(runtime.Log, stdout))
+        using (var fonts = FontBook.Load())
+        {
+            var texts = new TextQueue();
+            var canvases = new CanvasRenderer(fonts);
+            var scene = new SceneRenderer(canvases, texts);
+            var player = script is null ? null : new ScriptedInput(script);
+            var mapper = new InputMapper();
+            var device = new DeviceState();
+            var signals = new WindowSignals(runtime, reportFocus: !fixedStep);
+            var frames = 0;
+
+            while (!Raylib.WindowShouldClose())
+            {
+                var dt = fixedStep ? HeadlessHost.FrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+                runtime.Display.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                signals.Poll();
+                RaylibDevice.Poll(device);
+                player?.Advance(runtime.Time.RealNow);
+                mapper.Apply(runtime, device, player);
+                runtime.Step(dt);
+                frames++;
+
+                var last = fixedStep ? frames >= options.FixedFrames : options.Seconds is { } s && runtime.Time.RealNow >= s;
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Palette.Background);
+                // Culling is off throughout: quads, planes and canvases are seen from both sides.
+                Rlgl.DisableBackfaceCulling();
+                scene.Draw(runtime);
+                texts.DrawAll(fonts);
+                canvases.DrawOverlay(runtime);
+                GuiRenderer.Draw(runtime, fonts);
+                if (last && options.ScreenshotPath is { } path && !ScreenshotWriter.Write(path))
+                {
+                    stderr.WriteLine($"Could not write the screenshot to {path}");
+                    exitCode = 1;
+                }
+
+                Raylib.EndDrawing();
+                signals.Apply(fixedStep);
+                if (last)
+                    break;
+            }
+
+            runtime.Quit();
+        }
+
+        return exitCode;
+    }
+}

@@ -1,0 +1,46 @@
+namespace Marquee.Desktop.Tests;
+
+public sealed class LaunchOptionsTests
+{
+    [Fact]
+    public void Reads_a_headless_run()
+    {
+        Assert.True(LaunchOptions.TryParse(["--headless", "--seconds", "2.5", "--data-dir", "/tmp/d", "--input", "in.txt", "--test-host"],
+            out var options, out _));
+
+        Assert.True(options.Headless);
+        Assert.True(options.FixedStep);
+        Assert.Equal(150, options.FixedFrames);
+        Assert.Equal("/tmp/d", options.ResolveDataDir());
+        Assert.Equal("in.txt", options.InputPath);
+        Assert.True(options.ToRuntimeOptions().IsTestHost);
+    }
+
+    [Fact]
+    public void Reads_a_screenshot_run_at_a_chosen_size()
+    {
+        Assert.True(LaunchOptions.TryParse(["--screenshot", "out.png", "--seconds", "1", "--width", "1080", "--height", "1920"],
+            out var options, out _));
+
+        Assert.Equal("out.png", options.ScreenshotPath);
+        Assert.Equal(60, options.FixedFrames);
+        var runtime = options.ToRuntimeOptions();
+        Assert.Equal((1080, 1920), (runtime.Width, runtime.Height));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless" }, "--headless needs --seconds")]
+    [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --seconds")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png", "--seconds", "1" }, "needs a window")]
+    [InlineData(new[] { "--seconds" }, "--seconds needs a value")]
+    [InlineData(new[] { "--seconds", "--headless" }, "--seconds needs a value")]
+    [InlineData(new[] { "--seconds", "0" }, "positive number")]
+    [InlineData(new[] { "--seconds", "soon" }, "positive number")]
+    [InlineData(new[] { "--width", "-5" }, "whole number of pixels")]
+    [InlineData(new[] { "--fullscreen" }, "unknown argument '--fullscreen'")]
+    public void Says_what_is_wrong_with_bad_arguments(string[] args, string message)
+    {
+        Assert.False(LaunchOptions.TryParse(args, out _, out var error));
+        Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+}
