@@ -1,5 +1,4 @@
 using Marquee.Engine.Rendering;
-using Marquee.Testing;
 
 namespace Marquee.Engine.Tests.Rendering;
 

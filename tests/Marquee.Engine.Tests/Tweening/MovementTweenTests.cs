@@ -1,4 +1,3 @@
-using Marquee.Testing;
 
 namespace Marquee.Engine.Tests.Tweening;
 
