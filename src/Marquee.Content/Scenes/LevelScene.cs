@@ -1,6 +1,6 @@
 namespace Marquee.Content;
 
-/// <summary>Scenes 2-4: the levels.</summary>
+/// <summary>Scenes 3 and 4: the later levels, still empty.</summary>
 public static class LevelScene
 {
     public static void Build(SceneManager scenes, int sceneIndex)

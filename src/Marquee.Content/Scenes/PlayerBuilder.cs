@@ -31,9 +31,11 @@ public static class PlayerBuilder
     private static readonly Color Mop = Color.FromHex("#8A6A3F");
 
     /// <summary>The player at its start and the cameras that follow it: what every level scene holds of them.</summary>
-    public static SceneObject BuildForLevel(SceneManager scenes)
+    public static SceneObject BuildForLevel(SceneManager scenes) => BuildForLevel(scenes, StartPosition);
+
+    public static SceneObject BuildForLevel(SceneManager scenes, Vector3 position)
     {
-        var player = Build(scenes, StartPosition);
+        var player = Build(scenes, position);
         BuildCameras(scenes, player);
         return player;
     }

@@ -133,8 +133,6 @@ public sealed class SceneObject
 
     internal bool SwitchedOnInternal => _switchedOn;
 
-    internal SceneObject? ParentInternal => _parent;
-
     internal List<SceneObject> ChildList => _children;
 
     internal List<Component> ComponentList => _components;
