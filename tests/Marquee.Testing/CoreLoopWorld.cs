@@ -1,10 +1,13 @@
+using Marquee.Content;
+using Marquee.Game.AdsAnalytics;
 using Marquee.Game.Foundation;
 
 namespace Marquee.Testing;
 
 /// <summary>
-/// A headless level: the tuning values and a save manager over a preference store, with level 1's save slot
-/// current. A second world over the same store is the next start of the game.
+/// A headless level: the tuning values, a save manager over a preference store with level 1's save slot
+/// current, the money pool and the advert rules (switched off, so that every advert check says yes at once). A
+/// second world over the same store is the next start of the game.
 /// </summary>
 public sealed class CoreLoopWorld
 {
@@ -12,6 +15,7 @@ public sealed class CoreLoopWorld
     public const string PassPhrase = "core-loop-phrase1";
 
     public const int Level1Scene = 2;
+    public const int BillCopies = 40;
 
     public CoreLoopWorld(Preferences? prefs = null, int startMoney = 0, bool haptics = true)
     {
@@ -24,6 +28,11 @@ public sealed class CoreLoopWorld
             Save.SetLastLevelID(Level1Scene);
         if (Save.state.isHapticOn != haptics)
             Save.SetHaptic(haptics);
+        World.Scenes.CreateObject("Pool").Add(new PoolManager
+        {
+            pools = { new PoolManager.ObjectPool { objectToPool = PoolTemplates.Money, maximumInstances = BillCopies, poolType = Pools.Types.Money } },
+        });
+        Adverts = World.Scenes.CreateObject("Adverts").Add(new GameAdvertisementManager { canShowAdvertisement = false });
     }
 
     public TestWorld World { get; }
@@ -36,10 +45,14 @@ public sealed class CoreLoopWorld
 
     public SaveManager Save { get; }
 
+    public GameAdvertisementManager Adverts { get; }
+
     public int Money => Save.state.currentCurrencyAmount;
 
+    public IReadOnlyList<HapticPlay> Haptics => Runtime.Haptics.Plays;
+
     /// <summary>The game started again over the same preference store.</summary>
-    public CoreLoopWorld Restart() => new(Prefs);
+    public CoreLoopWorld Restart() => new(Prefs, haptics: Save.state.isHapticOn);
 
     /// <summary>The state as it sits in the store, read back through the cipher.</summary>
     public SaveState Stored() => Helper.Deserialize<SaveState>(new Helper(PassPhrase).Decrypt(Prefs.ReadText(SaveManager.SaveKey)));

@@ -26,7 +26,6 @@ public static class PlayerBuilder
     public static readonly Vector3 MoneyThrowPoint = new(0, 1.2f, 0);
     public static readonly Vector3 MopPoint = new(0.35f, 0.6f, 0.4f);
 
-    private static readonly Color Shirt = Color.FromHex("#2A7BE4");
     private static readonly Color Board = Color.FromHex("#30C7B5");
     private static readonly Color Mop = Color.FromHex("#8A6A3F");
 
@@ -71,7 +70,7 @@ public static class PlayerBuilder
             Size = new Vector3(BodyRadius * 2, BodyHeight, BodyRadius * 2),
             Offset = new Vector3(0, BodyHeight / 2, 0),
             Label = "Player",
-            SharedMaterial = new Material("Player", Shirt),
+            SharedMaterial = new Material("Player", Looks.Player),
         });
 
         var ropePoint = scenes.CreateObject("RopeAttachPoint", root);
@@ -92,7 +91,7 @@ public static class PlayerBuilder
         hoverboard.Activate(false);
 
         root.Add(new PlayerJoystickMovement { hoverboard = hoverboard, moveSpeed = MoveSpeed, cameraRelativeMove = true });
-        root.Add(new PlayerMoneyController());
+        root.Add(new PlayerMoneyController { moneyFlyTime = MoneyFlyTime, spendMoneyTime = SpendMoneyTime, moneyThrowPoint = throwPoint });
         root.Add(new PlayerHoldItem());
         root.Add(new Player());
         root.Activate(true);

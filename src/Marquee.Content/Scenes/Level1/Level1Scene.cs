@@ -35,10 +35,10 @@ public static class Level1Scene
         var saloon1 = SaloonParts.OpenSaloon(scenes, Enums.SaloonOrder.Saloon1, Saloon1Centre, Saloon1BaseSeatX,
             new List<TicketStand> { ticketStand }, CinemaTuning.Saloon1LevelCosts, CinemaTuning.Saloon1StarsPerRecord);
 
-        // The popcorn stand stands open until its unlock place arrives.
-        StandParts.PopcornStand(scenes, "PopcornStand", PopcornCounter, PopcornLine, PopcornInteractionBox, PopcornWorkerPoint,
+        var popcornStand = StandParts.PopcornStand(scenes, "PopcornStand", PopcornCounter, PopcornLine, PopcornInteractionBox, PopcornWorkerPoint,
             PopcornMoneyBox, CinemaTuning.PopcornTime, new List<CinemaSaloon> { saloon1 });
 
+        Level1Places.Build(scenes, ticketStand, saloon1, popcornStand);
         PlayerBuilder.BuildForLevel(scenes, PlayerTutorialPosition);
 
         // Until the popcorn seller can be hired, a stand-in seller mans the popcorn counter from its worker point.
