@@ -1,6 +1,6 @@
 namespace Marquee.Content;
 
-/// <summary>Scenes 3 and 4: the later levels, still empty.</summary>
+/// <summary>Scenes 3 and 4: the later levels, still empty but for their building and the player.</summary>
 public static class LevelScene
 {
     public static void Build(SceneManager scenes, int sceneIndex)
@@ -17,5 +17,7 @@ public static class LevelScene
                 LevelShell.Build(scenes, -26, 26, -16, 28, new Vector3(0, 36, -36));
                 break;
         }
+
+        PlayerBuilder.BuildForLevel(scenes);
     }
 }
