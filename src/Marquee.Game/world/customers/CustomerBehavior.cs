@@ -454,11 +454,7 @@ public sealed class CustomerBehavior : Customer, IBehavior
         // The fee is thrown after the customer may have gone back to the pool, where nothing can run on it: the
         // delayed call and the throw belong to the room's money box, which stays with the level.
         var money = CustomerMoney;
-        Runtime.Tweens.After(box, ToiletFeeDelaySeconds, () =>
-        {
-            if (box.Owner.IsActive)
-                box.Run(money.ThrowMoney(fee, box, false), "ThrowMoney");
-        });
+        Runtime.Tweens.After(box, ToiletFeeDelaySeconds, () => box.Run(money.ThrowMoney(fee, box, false), "ThrowMoney"));
     }
 
     private void ReturnUnusedCabin()

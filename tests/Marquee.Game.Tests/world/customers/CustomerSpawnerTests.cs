@@ -9,6 +9,9 @@ public sealed class CustomerSpawnerTests
 {
     private const float FillSeconds = 30f;
 
+    // Two customers come in this time (the first after 2.5 s), then two more in the next.
+    private const float BetweenTwoSpawns = 5f;
+
     [Fact]
     public void The_first_customer_comes_the_start_delay_and_a_spawn_time_after_the_spawner_starts()
     {
@@ -68,6 +71,24 @@ public sealed class CustomerSpawnerTests
 
         Assert.Equal(popcornSold, popcorn.moneyBox!.TotalValue > 0);
         Assert.All(world.ActiveCustomers(), c => Assert.Equal(CustomerBehavior.State.Watch, c.state));
+    }
+
+    [Fact]
+    public void A_premiere_night_dresses_the_saloons_customers_for_it_and_its_end_dresses_them_back()
+    {
+        var world = new CinemaWorld();
+        world.Saloon(world.TicketStand(), seats: 4);
+        world.RunFor(BetweenTwoSpawns);
+        var before = world.ActiveCustomers();
+
+        EventManager.Get<QuorEventSystem.PremiereNight>().Execute(true);
+        world.RunFor(BetweenTwoSpawns);
+        var later = world.ActiveCustomers();
+        Assert.True(later.Count > before.Count);
+        Assert.All(later, c => Assert.True(c.CustomerCloth.IsDressedForPremiere));
+
+        EventManager.Get<QuorEventSystem.PremiereNight>().Execute(false);
+        Assert.All(world.ActiveCustomers(), c => Assert.False(c.CustomerCloth.IsDressedForPremiere));
     }
 
     [Fact]

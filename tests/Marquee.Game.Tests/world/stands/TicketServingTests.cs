@@ -69,6 +69,23 @@ public sealed class TicketServingTests
         Assert.True(_stand.moneyBox.moneyList.Count > 0);
     }
 
+    [Fact]
+    public void The_eighth_ticket_sold_hides_the_tutorial_arrow_and_saves_the_milestone()
+    {
+        var world = new CinemaWorld();
+        var stand = world.TicketStand();
+        world.Saloon(stand, seats: TicketStand.TicketsForTutorialMilestone);
+        world.PlayerAtTicketStand();
+
+        world.StepUntil(() => stand.moneyBox!.TotalValue == 7 * 15);
+        Assert.True(stand.tutorialArrow!.IsSwitchedOn);
+        Assert.False(world.Save.GetGameFlowEntryByTicketSold());
+        world.StepUntil(() => stand.moneyBox!.TotalValue == 8 * 15);
+
+        Assert.False(stand.tutorialArrow.IsSwitchedOn);
+        Assert.True(world.Save.GetGameFlowEntryByTicketSold());
+    }
+
     // Which spot (1 = the head) each customer stands on, by position.
     private static int[] SpotsOf(IReadOnlyList<CustomerBehavior> customers)
     {
