@@ -38,7 +38,7 @@ public sealed class Level1PlacesTests
     }
 
     [Fact]
-    public void The_level_holds_one_tagged_player_with_its_parts_and_a_camera_following_it()
+    public void The_level_holds_one_tagged_player_with_its_parts_its_timer_ring_and_a_camera_following_it()
     {
         var player = Assert.Single(_runtime.Scenes.FindTagged(Tags.Player));
         var parts = player.Get<Player>()!;
@@ -49,6 +49,7 @@ public sealed class Level1PlacesTests
         Assert.NotNull(parts.RopeAttachPoint);
         Assert.Same(player.Get<Body>(), parts.Rigidbody);
         Assert.False(parts.PlayerJoystickMovement!.hoverboard!.IsActive);
+        Assert.Single(_runtime.Scenes.FindAll<PlayerTimer>());
         var camera = _runtime.Cameras.Current!;
         Assert.Equal(PlayerBuilder.FollowCameraPriority, camera.Priority);
         Assert.Same(player, camera.LookAt);
