@@ -9,11 +9,15 @@ public static class BuildingParts
 {
     public const float FloorThickness = 0.02f;
 
-    public static SceneObject Floor(SceneManager scenes, string name, float minX, float minZ, float maxX, float maxZ, Color color, SceneObject? parent = null)
+    public static SceneObject Floor(SceneManager scenes, string name, float minX, float minZ, float maxX, float maxZ, Color color, SceneObject? parent = null) =>
+        Floor(scenes, name, minX, minZ, maxX, maxZ, new Material(name, color), parent);
+
+    /// <summary>A floor on a material it shares (a saloon's carpet darkens with the room's light).</summary>
+    public static SceneObject Floor(SceneManager scenes, string name, float minX, float minZ, float maxX, float maxZ, Material material, SceneObject? parent = null)
     {
         var centre = new Vector3((minX + maxX) / 2, 0, (minZ + maxZ) / 2);
         var floor = Place.At(scenes, name, centre, parent);
-        Looks.Add(floor, Primitive.Plane, new Vector3(maxX - minX, FloorThickness, maxZ - minZ), color);
+        Looks.Add(floor, Primitive.Plane, new Vector3(maxX - minX, FloorThickness, maxZ - minZ), material);
         return floor;
     }
 

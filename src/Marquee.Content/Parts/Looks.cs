@@ -34,6 +34,9 @@ public static class Looks
         Color.FromHex("#E0533D"), Color.FromHex("#F29E38"), Color.FromHex("#7B5CC4"), Color.FromHex("#3E9E8A"),
     };
 
+    /// <summary>The decor of a saloon's styles: a plant, a lamp, a statue.</summary>
+    public static readonly Color[] StyleDecor = { Color.FromHex("#3F8F3A"), Color.FromHex("#E8D9A0"), Color.FromHex("#9A9AA6") };
+
     /// <summary>The premiere-night outfits.</summary>
     public static readonly Color[] PremiereOutfits = { Color.FromHex("#1A1A1A"), Color.FromHex("#C9A227") };
 

@@ -43,9 +43,8 @@ public static class SaloonParts
         });
 
         var interior = Place.At(scenes, "Interior", root.Position, root);
-        var floor = BuildingParts.Floor(scenes, "SaloonFloor", centreX - Level1Layout.SaloonWidth / 2, Level1Layout.LobbyMaxZ,
-            centreX + Level1Layout.SaloonWidth / 2, Level1Layout.BuildingMaxZ, Looks.Carpet, interior);
-        floor.Get<View>()!.SharedMaterial = carpet;
+        BuildingParts.Floor(scenes, "SaloonFloor", centreX - Level1Layout.SaloonWidth / 2, Level1Layout.LobbyMaxZ,
+            centreX + Level1Layout.SaloonWidth / 2, Level1Layout.BuildingMaxZ, carpet, interior);
         Place.At(scenes, "CustomerSpawner", root.Position, interior).Add(new CustomerSpawner { ticketStandList = ticketStands });
 
         var screenObject = Place.At(scenes, "Screen", At(centreX, Level1Layout.Screen), interior);
@@ -74,9 +73,9 @@ public static class SaloonParts
         for (var level = 0; level < CinemaTuning.StylesPerLevel.Length; level++)
         {
             var levelName = "Level" + (level + 1).ToString(CultureInfo.InvariantCulture);
+            // The first level's decor shows until a level is applied; each level shows its first style.
             var levelObject = Place.At(scenes, levelName, root.Position, root);
-            if (level > 0)
-                Place.Inactive(levelObject);
+            levelObject.Activate(level == 0);
             var styleObjects = new List<SceneObject>();
             var pictures = new List<string>();
             var styles = new List<SaloonData.SaloonStyle>();
@@ -84,10 +83,9 @@ public static class SaloonParts
             {
                 var styleName = "Style" + style.ToString(CultureInfo.InvariantCulture);
                 var styleObject = Place.At(scenes, styleName, At(centreX, DecorPosition), levelObject);
-                Looks.Add(styleObject, Primitive.Cylinder, DecorSize, Looks.Shirts[style % Looks.Shirts.Length],
+                Looks.Add(styleObject, Primitive.Cylinder, DecorSize, Looks.StyleDecor[style % Looks.StyleDecor.Length],
                     offset: new Vector3(0, DecorSize.Y / 2, 0));
-                if (style > 0)
-                    Place.Inactive(styleObject);
+                styleObject.Activate(style == 0);
                 styleObjects.Add(styleObject);
                 pictures.Add(order + levelName + styleName);
                 styles.Add(new SaloonData.SaloonStyle { cinemaProjector = projector, cinemaScreen = screen, seatList = seats });

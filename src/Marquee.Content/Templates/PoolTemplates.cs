@@ -41,10 +41,10 @@ public static class PoolTemplates
     /// </summary>
     public static readonly Template Customer = new("Customer", BuildCustomer);
 
-    public static List<PoolManager.ObjectPool> CreatePools() => new()
+    public static List<PoolManager.ObjectPool> CreatePools(int moneyCopies = MoneyCopies, int customerCopies = CustomerCopies) => new()
     {
-        new PoolManager.ObjectPool { objectToPool = Money, maximumInstances = MoneyCopies, poolType = Pools.Types.Money },
-        new PoolManager.ObjectPool { objectToPool = Customer, maximumInstances = CustomerCopies, poolType = Pools.Types.Customer },
+        new PoolManager.ObjectPool { objectToPool = Money, maximumInstances = moneyCopies, poolType = Pools.Types.Money },
+        new PoolManager.ObjectPool { objectToPool = Customer, maximumInstances = customerCopies, poolType = Pools.Types.Customer },
     };
 
     private static SceneObject BuildCustomer(SceneManager scenes)

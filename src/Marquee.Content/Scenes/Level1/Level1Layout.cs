@@ -53,5 +53,4 @@ public static class Level1Layout
     public static readonly float[] Saloon1BaseSeatX = { -1.5f, -0.5f, 0.5f, 1.5f };
     public static readonly Vector3 SaloonMoneyBox = new(3.5f, 0, 9f);
     public static readonly Vector3 SaloonWarningSign = new(0, 2.5f, 5.5f);
-    public static readonly Vector3[] SaloonTrashPiles = { new(-1, 0, 15), new(1, 0, 15), new(-3, 0, 10.5f), new(3, 0, 10.5f) };
 }
