@@ -24,6 +24,18 @@ public static class PlayerBuilder
     public static readonly Vector3 MoneyThrowPoint = new(0, 1.2f, 0);
     public static readonly Vector3 MopPoint = new(0.35f, 0.6f, 0.4f);
 
+    // The timer ring floats above the head: a small world canvas.
+    public static readonly Vector3 TimerPoint = new(0, 2.5f, 0);
+    public static readonly Vector2 TimerCanvasSize = new(200, 200);
+    public static readonly Vector2 TimerBackSize = new(180, 180);
+    public static readonly Vector2 TimerFillSize = new(170, 170);
+    public const float TimerCanvasScale = 0.005f;
+
+    private static readonly Sprite TimerBack = new("TimerBack", SpriteShape.Circle);
+    private static readonly Sprite TimerRing = new("TimerRing", SpriteShape.Ring) { Thickness = 0.3f };
+    private static readonly Color TimerBackColor = new(0, 0, 0, 0.55f);
+    private static readonly Color TimerFillColor = Color.FromHex("#F2B33D");
+
     private static readonly Color Board = Color.FromHex("#30C7B5");
     private static readonly Color Mop = Color.FromHex("#8A6A3F");
 
@@ -88,12 +100,32 @@ public static class PlayerBuilder
         hoverboard.Add(new View { Shape = Primitive.Cube, Size = new Vector3(0.7f, 0.1f, 1.3f), Offset = new Vector3(0, 0.05f, 0), SharedMaterial = new Material("Hoverboard", Board) });
         hoverboard.Activate(false);
 
+        BuildTimer(scenes, root);
+
         root.Add(new PlayerJoystickMovement { hoverboard = hoverboard, moveSpeed = MoveSpeed, cameraRelativeMove = true });
         root.Add(new PlayerMoneyController { moneyFlyTime = MoneyFlyTime, spendMoneyTime = SpendMoneyTime, moneyThrowPoint = throwPoint });
         root.Add(new PlayerHoldItem());
         root.Add(new Player());
         root.Activate(true);
         return root;
+    }
+
+    /// <summary>The ring shown above the player while a timed interaction runs; it starts hidden.</summary>
+    private static void BuildTimer(SceneManager scenes, SceneObject player)
+    {
+        var canvas = scenes.CreateObject("PlayerTimerCanvas", player);
+        canvas.LocalPosition = TimerPoint;
+        canvas.LocalScale = new Vector3(TimerCanvasScale);
+        canvas.Add(new UiCanvas { Mode = CanvasMode.World, ReferenceSize = TimerCanvasSize });
+        canvas.Add(new LookAtCam());
+
+        var back = scenes.CreateObject("PlayerTimer", canvas);
+        back.Add(new RectNode { Size = TimerBackSize });
+        back.Add(new Image { Sprite = TimerBack, Color = TimerBackColor, BlocksPointer = false });
+        var fill = scenes.CreateObject("Timer", back);
+        fill.Add(new RectNode { Size = TimerFillSize });
+        var ring = fill.Add(new Image { Sprite = TimerRing, Color = TimerFillColor, FillMode = FillMode.Radial360, Fill = 0f, BlocksPointer = false });
+        back.Add(new PlayerTimer { timer = ring });
     }
 
     /// <summary>The main camera and the camera that follows <paramref name="player"/> from above and behind.</summary>

@@ -46,9 +46,6 @@ public sealed class CustomerBehavior : Customer, IBehavior
     /// <summary>The saloon of this visit.</summary>
     public CinemaSaloon? CinemaSaloon { get; private set; }
 
-    /// <summary>The seat of this visit.</summary>
-    public Seat? Seat => _seat;
-
     private SceneObject? _escapePoint;
     private SceneObject? _sitPoint;
     private SceneObject? _sitMovePoint;
@@ -77,7 +74,7 @@ public sealed class CustomerBehavior : Customer, IBehavior
         _gotUp = GotUp;
     }
 
-    /// <summary>Whether the customer sits (in a seat or a cabin).</summary>
+    /// <summary>Whether the customer sits, in a seat or a cabin.</summary>
     public bool IsSitting => _isSitting;
 
     protected override void OnCreated()

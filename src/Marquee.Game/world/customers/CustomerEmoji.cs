@@ -11,9 +11,6 @@ public sealed class CustomerEmoji : Customer
 
     private Particles? _activeEmoji;
 
-    /// <summary>The effect playing now, or none.</summary>
-    public Particles? ActiveEmoji => _activeEmoji;
-
     // A customer going back to the pool forgets its bubble, so its next visit starts without one.
     protected override void OnDisabled() => StopEmoji();
 

@@ -59,8 +59,7 @@ public sealed class CustomerMoney : Customer
         }
     }
 
-    /// <summary>The coins a payment of <paramref name="totalValue"/> is worth from this customer now.</summary>
-    public int PaymentAmount(int totalValue, bool isTicketMoney)
+    private int PaymentAmount(int totalValue, bool isTicketMoney)
     {
         var amount = totalValue;
         if (isTicketMoney && customerBehavior.CinemaSaloon?.SaloonUpgradeV2 is { Level: not 0 } level)

@@ -17,9 +17,6 @@ public sealed class CustomerSpawner : Component
     /// <summary>The ticket stands this saloon's customers use.</summary>
     public List<TicketStand> ticketStandList { get; set; } = new();
 
-    /// <summary>The customers spawned since the saloon was last made ready, in spawn order.</summary>
-    public IReadOnlyList<Customer> Customers => _customerList;
-
     private readonly List<Customer> _customerList = new();
     private CinemaSaloon? _cinemaSaloon;
     private SceneObject? _spawnPoint;

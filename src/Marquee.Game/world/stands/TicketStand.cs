@@ -33,9 +33,6 @@ public sealed class TicketStand : Component
     /// <summary>The customer at the head waiting to be served, or none.</summary>
     public Customer? waitingCustomer { get; set; }
 
-    /// <summary>Serving is on.</summary>
-    public bool IsServing => _givingTicketActive;
-
     private InteractionBox? _interactionBox;
     private int _ticketSoldCount;
     private int _ticketValue;
