@@ -81,7 +81,10 @@ public sealed class CinemaWorld
             Level1Layout.PopcornInteractionBox, Level1Layout.PopcornWorkerPoint, Level1Layout.PopcornMoneyBox, popcornTime,
             new List<CinemaSaloon> { saloon }));
 
-    /// <summary>An open saloon at one of level 1's three places (index 0 to 2) with <paramref name="seats"/> base seats.</summary>
+    /// <summary>
+    /// An open saloon at one of level 1's three places (index 0 to 2) with <paramref name="seats"/> base seats, its
+    /// stand, projector and screen, and no trash piles.
+    /// </summary>
     public CinemaSaloon Saloon(TicketStand stand, int seats = 4, int place = 0, Action<CinemaSaloon>? edit = null) =>
         Build(s =>
         {
@@ -91,11 +94,15 @@ public sealed class CinemaWorld
                 xs[i] = -2.5f + i;
             var saloon = SaloonParts.OpenSaloon(s, order, Level1Layout.SaloonCentres[place], xs, new List<TicketStand> { stand },
                 CinemaTuning.Saloon1LevelCosts, CinemaTuning.Saloon1StarsPerRecord);
+            Level1Film.Shows(s, saloon, null);
             edit?.Invoke(saloon);
             return saloon;
         });
 
-    /// <summary>A toilet room with one cabin for <paramref name="saloon"/>: its door (the point customers walk to) at <paramref name="door"/>.</summary>
+    /// <summary>
+    /// A toilet room with one cabin for <paramref name="saloon"/>: its door (the point customers walk to) at
+    /// <paramref name="door"/>; its trash piles lie where level 1's do.
+    /// </summary>
     public ToiletRoom ToiletRoom(CinemaSaloon saloon, Vector3 door) => Build(s =>
     {
         var room = Place.At(s, "ToiletRoom", door);
@@ -103,8 +110,11 @@ public sealed class CinemaWorld
         var sitMove = Place.At(s, "SitMovePos", door, room);
         var sit = Place.At(s, "SitPos", door + new Vector3(0, CinemaTuning.SitHeight, -1.5f), room);
         var box = StandParts.MoneyBox(s, "MoneyBox_Toilet", door + new Vector3(2f, 0, 0), room);
-        return room.Add(new ToiletRoom
+        var trash = Place.At(s, "TrashSpawner_Toilet", door, room).Add(new TrashSpawner());
+        TrashParts.Piles(s, trash, Level1Toilets.Piles);
+        var toilets = room.Add(new ToiletRoom
         {
+            trashSpawner = trash,
             toiletCabinStructList = new List<ToiletRoom.ToiletCabinStruct>
             {
                 new() { name = "Cabin1", toiletCabin = cabin, sitMovePos = sitMove, sitPos = sit },
@@ -112,6 +122,8 @@ public sealed class CinemaWorld
             moneyBox = box,
             cinemaSaloonList = new List<CinemaSaloon> { saloon },
         });
+        room.Add(new ToiletCleaning());
+        return toilets;
     });
 
     /// <summary>A standing body with the tag (the player, a worker) at <paramref name="position"/>.</summary>

@@ -19,6 +19,7 @@ public static class ManagerScene
     {
         scenes.CreateObject("Save").Add(new SaveManager { PassPhrase = BuildSettings.SavePassPhrase });
         scenes.CreateObject("Data").Add(GameTuning.CreateDataManager());
+        scenes.CreateObject("Movies").Add(Movies.CreateCatalogue());
 
         var game = scenes.CreateObject("Game");
         game.Add(new GameManager());

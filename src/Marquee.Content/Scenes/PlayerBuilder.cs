@@ -87,7 +87,8 @@ public static class PlayerBuilder
         ropePoint.LocalPosition = RopeAttachPoint;
         ropePoint.Add(new RopeAnchor());
 
-        scenes.CreateObject("filmRollPoint", root).LocalPosition = FilmRollPoint;
+        var rollPoint = scenes.CreateObject("filmRollPoint", root);
+        rollPoint.LocalPosition = FilmRollPoint;
         var throwPoint = scenes.CreateObject("moneyThrowPoint", root);
         throwPoint.LocalPosition = MoneyThrowPoint;
 
@@ -104,7 +105,7 @@ public static class PlayerBuilder
 
         root.Add(new PlayerJoystickMovement { hoverboard = hoverboard, moveSpeed = MoveSpeed, cameraRelativeMove = true });
         root.Add(new PlayerMoneyController { moneyFlyTime = MoneyFlyTime, spendMoneyTime = SpendMoneyTime, moneyThrowPoint = throwPoint });
-        root.Add(new PlayerHoldItem());
+        PlayerChores.Add(root, rollPoint, mop);
         root.Add(new Player());
         root.Activate(true);
         return root;

@@ -17,4 +17,7 @@ public sealed class GameFlow : MonoSingleton<GameFlow>
     public void MoveOnTutorialFlow()
     {
     }
+
+    /// <summary>The money requirement of the current experience level's progression entry; none is known yet.</summary>
+    public int GetFlowMoney() => 0;
 }

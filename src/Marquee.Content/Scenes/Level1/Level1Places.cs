@@ -33,13 +33,9 @@ public static class Level1Places
     public const int ToiletRoomCost = 200;
     public const int ToiletRoomStars = 3;
     public static readonly Vector3 ToiletRoomPlace = new(-8, 0, -9);
-    public static readonly Vector3 ToiletRoomCentre = new(-12, 0, -9);
-    public static readonly Vector3 ToiletRoomSize = new(6, BuildingParts.FloorThickness, 6);
 
     /// <summary>A saloon's own place stands in the lobby, in front of its door.</summary>
     public static readonly Vector3 SaloonPlace = new(0, 0, 3);
-
-    private static readonly Color ToiletFloor = Color.FromHex("#A9C6D6");
 
     public static void Build(SceneManager scenes, TicketStand ticketStand, CinemaSaloon saloon1, PopcornStand popcornStand)
     {
@@ -67,9 +63,7 @@ public static class Level1Places
             new UnlockPlaceParts.Settings(Enums.UnlockType.Saloon, Enums.ObjectType.Saloon, 1, Saloon2Cost) { IsFlowMover = true },
             saloon2Interior, saloon2.Owner);
 
-        // The toilet room itself comes later: for now its place opens an empty room.
-        var toilets = Place.Inactive(Place.At(scenes, "ToiletRoom", ToiletRoomCentre));
-        Looks.Add(toilets, Primitive.Plane, ToiletRoomSize, ToiletFloor, "Toilets");
+        var toilets = Level1Toilets.Build(scenes, new List<CinemaSaloon> { saloon1, saloon2 });
         UnlockPlaceParts.Build(scenes, "ToiletRoomPlace", ToiletRoomPlace,
             new UnlockPlaceParts.Settings(Enums.UnlockType.ToiletRoom, Enums.ObjectType.ToiletRoom, 1, ToiletRoomCost)
             {
@@ -77,6 +71,7 @@ public static class Level1Places
                 IsFlowMover = true,
             },
             toilets);
+        Level1Film.Build(scenes, saloon1, saloon2);
     }
 
     /// <summary>The saloon's interior: the first child of its root, where the open-saloon builder puts it.</summary>

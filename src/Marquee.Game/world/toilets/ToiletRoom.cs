@@ -2,7 +2,8 @@ namespace Marquee.Game.World;
 
 /// <summary>
 /// A room of toilet cabins that the customers of its saloons use after a show. Cabins are reserved at a
-/// customer's spawn and released when its visit ends; the room's use count and dirt are not kept yet.
+/// customer's spawn and released when its visit ends; every release is a use, counted by the room's
+/// <see cref="ToiletCleaning"/>, which makes the room dirty (no cabin handed out) until its trash is cleaned.
 /// </summary>
 public sealed class ToiletRoom : Component
 {
@@ -20,6 +21,7 @@ public sealed class ToiletRoom : Component
     public bool toiletIsReady { get; set; }
 
     private readonly List<int> _freeCabins = new();
+    private ToiletCleaning? _toiletCleaning;
 
     protected override void OnCreated()
     {
@@ -28,6 +30,11 @@ public sealed class ToiletRoom : Component
             saloon.ToiletRoom = this;
         if (moneyBox is null)
             Log.Error($"ToiletRoom {Owner.Name}: no money box is set; its fees are lost");
+
+        // Looked up here rather than at start: a release can come in the room's first frame.
+        _toiletCleaning = Owner.Get<ToiletCleaning>();
+        if (_toiletCleaning is null)
+            Log.Error($"ToiletRoom {Owner.Name}: no ToiletCleaning on its object; the room never gets dirty");
     }
 
     /// <summary>Reserves a random free cabin; the empty value when the room is dirty or full.</summary>
@@ -50,8 +57,16 @@ public sealed class ToiletRoom : Component
         return cabin;
     }
 
-    /// <summary>Reserves (true) or releases (false) the cabin of that name; a release is a use of the room.</summary>
-    public void SetToiletState(ToiletCabinStruct cabin, bool status) => SetStatus(cabin.name, status);
+    /// <summary>
+    /// Reserves (true) or releases (false) the cabin of that name. A release is a use of the room, counted first,
+    /// whether or not the room is dirty at that moment.
+    /// </summary>
+    public void SetToiletState(ToiletCabinStruct cabin, bool status)
+    {
+        if (!status)
+            _toiletCleaning?.ToiletUsed();
+        SetStatus(cabin.name, status);
+    }
 
     /// <summary>
     /// Gives back a reservation that its customer will not use (it left before the show); unlike a release after

@@ -1,0 +1,53 @@
+using System.Globalization;
+using Marquee.Game.World;
+
+namespace Marquee.Content;
+
+/// <summary>
+/// Level 1's toilet room, in the lobby's south-west corner: three cabins whose doors face north, four trash piles,
+/// its money box and warning sign. It is built switched off; its unlock place opens it.
+/// </summary>
+public static class Level1Toilets
+{
+    public static readonly Vector3 Centre = new(-12, 0, -9);
+    public static readonly Vector3 FloorSize = new(6, BuildingParts.FloorThickness, 6);
+    public static readonly float[] CabinX = { -14f, -12.5f, -11f };
+    public const float CabinZ = -7.5f;
+    public const float SitMoveZ = -9f;
+    public static readonly Vector3[] Piles = { new(-14, 0, -10.5f), new(-12.5f, 0, -10.5f), new(-11, 0, -10.5f), new(-13.3f, 0, -11.5f) };
+    public static readonly Vector3 MoneyBox = new(-10.3f, 0, -10.5f);
+    public static readonly Vector3 WarningSign = new(-9.5f, 2.5f, -9f);
+    public static readonly Vector3 CabinSize = new(1.2f, 2.2f, 1.2f);
+    public static readonly Vector3 WarningSize = new(0.8f, 0.8f, 0.1f);
+
+    private static readonly Color Floor = Color.FromHex("#A9C6D6");
+    private static readonly Color Cabin = Color.FromHex("#E9EEF2");
+
+    /// <summary>The room, switched off, serving <paramref name="saloons"/>.</summary>
+    public static SceneObject Build(SceneManager scenes, List<CinemaSaloon> saloons)
+    {
+        var room = Place.At(scenes, "ToiletRoom", Centre);
+        Looks.Add(room, Primitive.Plane, FloorSize, Floor, "Toilets");
+
+        var cabins = new List<ToiletRoom.ToiletCabinStruct>(CabinX.Length);
+        for (var i = 0; i < CabinX.Length; i++)
+        {
+            var name = "Cabin" + (i + 1).ToString(CultureInfo.InvariantCulture);
+            var cabin = Place.At(scenes, name, new Vector3(CabinX[i], 0, CabinZ), room);
+            Looks.Add(cabin, Primitive.Cube, CabinSize, Cabin, "WC", new Vector3(0, CabinSize.Y / 2, 0));
+            var move = Place.At(scenes, "SitMovePos", new Vector3(CabinX[i], 0, SitMoveZ), cabin);
+            var sit = Place.At(scenes, "SitPos", new Vector3(CabinX[i], CinemaTuning.SitHeight, CabinZ), cabin);
+            cabins.Add(new ToiletRoom.ToiletCabinStruct { name = name, toiletCabin = cabin, sitMovePos = move, sitPos = sit });
+        }
+
+        var box = StandParts.MoneyBox(scenes, "MoneyBox_Toilet", MoneyBox, room);
+        var trash = Place.At(scenes, "TrashSpawner_Toilet", Centre, room).Add(new TrashSpawner());
+        TrashParts.Piles(scenes, trash, Piles);
+        var warning = Place.Inactive(Place.At(scenes, "WarningSign", WarningSign, room));
+        Looks.Add(warning, Primitive.Quad, WarningSize, Looks.Warning, "Dirty!");
+
+        room.Add(new ToiletRoom { toiletCabinStructList = cabins, moneyBox = box, trashSpawner = trash, cinemaSaloonList = saloons });
+        room.Add(new ToiletCleaning { warningSign = warning });
+        return Place.Inactive(room);
+    }
+}

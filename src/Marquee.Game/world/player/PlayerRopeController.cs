@@ -1,0 +1,138 @@
+using Marquee.Engine.Physics;
+using Marquee.Game.Foundation;
+
+namespace Marquee.Game.World;
+
+/// <summary>
+/// The player's film strip: standing at a stand whose strip lies free for <see cref="waitTimeToTakeRope"/> pins
+/// the strip to the player; touching the saloon's projector connects it and starts the show. The strip drops back
+/// to its stand when the player walks further than <see cref="maxDisToCarryRope"/> from it, crosses a strip-cutting
+/// volume or walks back into the stand.
+/// </summary>
+public sealed class PlayerRopeController : Component
+{
+    public const float DefaultMaxDisToCarryRope = 7f;
+    public const float DefaultWaitTimeToTakeRope = 0.5f;
+
+    /// <summary>The largest distance from the stand at which a carried strip stays on the player, metres.</summary>
+    public float maxDisToCarryRope { get; set; } = DefaultMaxDisToCarryRope;
+
+    /// <summary>Seconds of standing at a stand before its strip is taken.</summary>
+    public float waitTimeToTakeRope { get; set; } = DefaultWaitTimeToTakeRope;
+
+    /// <summary>The stand whose strip the player carries, or none.</summary>
+    public FilmRollStand? CarriedStand => _filmRollStand;
+
+    private State _state;
+    private Routine? _takeRopeRoutine;
+    private FilmRollStand? _filmRollStand;
+
+    protected override void OnFrame()
+    {
+        switch (_state)
+        {
+            case State.Free:
+            case State.Waiting:
+                return;
+            case State.Carrying:
+                if (_filmRollStand is null || !_filmRollStand.IsAlive())
+                {
+                    SetState(State.Free, null);
+                    return;
+                }
+
+                if (Vector3.Distance(Owner.Position, _filmRollStand.Owner.Position) > maxDisToCarryRope)
+                    Drop();
+                return;
+            default:
+                throw new InvalidOperationException($"PlayerRopeController {Owner.Name}: no such state {_state}");
+        }
+    }
+
+    protected override void OnContactBegan(Collider other)
+    {
+        if (other.HasTag(Tags.FilmStrip))
+        {
+            if (other.Owner.Get<FilmRollStand>() is not { } stand)
+                return;
+            if (_state == State.Free && stand.CanTakeRope)
+                _takeRopeRoutine = Run(TakeRope(stand), nameof(TakeRope));
+            else if (_state == State.Carrying && ReferenceEquals(stand, _filmRollStand))
+                Drop();
+        }
+        else if (_state == State.Carrying && other.HasTag(Tags.CinemaProjector))
+        {
+            if (other.Owner.Get<CinemaProjector>() is not { } projector)
+                return;
+            var stand = _filmRollStand!;
+            var node = projector.ConnectRope(stand);
+            if (node is null)
+                return;
+            stand.AttachRopeToTarget(node, true);
+            VibrationManager.Vibrate(VibrationManager.VibrationType.MediumImpact);
+            SetState(State.Free, null);
+        }
+        else if (_state == State.Carrying && other.HasTag(Tags.RopeLimiter))
+        {
+            Drop();
+        }
+    }
+
+    protected override void OnContactEnded(Collider other)
+    {
+        if (!other.HasTag(Tags.FilmStrip) && !other.HasTag(Tags.CinemaProjector))
+            return;
+        _takeRopeRoutine?.Stop();
+        _takeRopeRoutine = null;
+        if (_state == State.Waiting)
+            SetState(State.Free, null);
+        Timer()?.TimerReset();
+    }
+
+    private IEnumerable<Wait> TakeRope(FilmRollStand stand)
+    {
+        Timer()?.TimerReset();
+        SetState(State.Waiting, null);
+        Timer()?.TimerPlay(waitTimeToTakeRope);
+        yield return Wait.Seconds(waitTimeToTakeRope);
+        _takeRopeRoutine = null;
+        Timer()?.TimerReset();
+
+        // Somebody else may have taken the strip meanwhile.
+        if (!stand.IsAlive() || !stand.CanTakeRope)
+        {
+            SetState(State.Free, null);
+            yield break;
+        }
+
+        SetState(State.Carrying, stand);
+        stand.AttachRopeToTarget(MonoSingleton<Player>.Instance?.RopeAttachPoint ?? Owner, false);
+        VibrationManager.Vibrate(VibrationManager.VibrationType.MediumImpact);
+    }
+
+    private void Drop()
+    {
+        var stand = _filmRollStand;
+        SetState(State.Free, null);
+        stand?.AttachRopeToTarget(null, false);
+    }
+
+    private void SetState(State next, FilmRollStand? stand)
+    {
+        _state = next;
+        _filmRollStand = next == State.Carrying ? stand : null;
+    }
+
+    private static PlayerTimer? Timer() => MonoSingleton<PlayerTimer>.Instance;
+
+    private enum State
+    {
+        /// <summary>Carrying no strip.</summary>
+        Free,
+
+        /// <summary>Standing at a stand until its strip is taken.</summary>
+        Waiting,
+
+        Carrying,
+    }
+}
