@@ -7,9 +7,9 @@ namespace Marquee.Testing;
 
 /// <summary>
 /// A headless world with what a level leans on: the save (in the first level's slot), the tuning values, the
-/// pool with the game's templates, the game flow's entrance and level 1's walk map. The cinema's parts are built
-/// with the game's own content builders, each batch as a scene load builds it: all of it exists before any hook
-/// runs.
+/// pool with the game's templates, the movie catalogue, the game flow's entrance and level 1's walk map. The
+/// cinema's parts are built with the game's own content builders, each batch as a scene load builds it: all of it
+/// exists before any hook runs.
 /// </summary>
 public sealed class CinemaWorld
 {
@@ -17,7 +17,7 @@ public sealed class CinemaWorld
     public const int DefaultMoneyCopies = 40;
 
     public CinemaWorld(GameDataManager? data = null, int customerCopies = DefaultCustomerCopies, RandomSource? random = null,
-        int moneyCopies = DefaultMoneyCopies)
+        int moneyCopies = DefaultMoneyCopies, MovieData? movies = null)
     {
         World = new TestWorld(new RuntimeOptions
         {
@@ -31,6 +31,7 @@ public sealed class CinemaWorld
         Save.state.lastLevelID = SceneIndex.Level1;
         Data = scenes.CreateObject("Data").Add(data ?? GameTuning.CreateDataManager());
         Pool = scenes.CreateObject("Pool").Add(new PoolManager { pools = PoolTemplates.CreatePools(moneyCopies, customerCopies) });
+        Movies = scenes.CreateObject("Movies").Add(movies ?? Content.Movies.CreateCatalogue());
         var flow = scenes.CreateObject("GameFlow");
         Entrance = Place.At(scenes, "CustomerSpawnPoint", Level1Layout.CustomerSpawnPoint, flow);
         flow.Add(new GameFlow { CustomerSpawnPoint = Entrance });
@@ -48,6 +49,9 @@ public sealed class CinemaWorld
     public GameDataManager Data { get; }
 
     public PoolManager Pool { get; }
+
+    /// <summary>The movie catalogue: the game's own unless the test gives one.</summary>
+    public MovieData Movies { get; }
 
     public SceneObject Entrance { get; }
 
