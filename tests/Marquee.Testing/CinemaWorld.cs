@@ -87,9 +87,11 @@ public sealed class CinemaWorld
 
     /// <summary>
     /// An open saloon at one of level 1's three places (index 0 to 2) with <paramref name="seats"/> base seats, its
-    /// stand, projector and screen, and no trash piles.
+    /// stand (holding the tutorial roll of <paramref name="tutorialRoll"/>, if any), projector and screen, and no
+    /// trash piles.
     /// </summary>
-    public CinemaSaloon Saloon(TicketStand stand, int seats = 4, int place = 0, Action<CinemaSaloon>? edit = null) =>
+    public CinemaSaloon Saloon(TicketStand stand, int seats = 4, int place = 0, Action<CinemaSaloon>? edit = null,
+        Enums.MovieType? tutorialRoll = null) =>
         Build(s =>
         {
             var order = (Enums.SaloonOrder)(place + 1);
@@ -98,7 +100,7 @@ public sealed class CinemaWorld
                 xs[i] = -2.5f + i;
             var saloon = SaloonParts.OpenSaloon(s, order, Level1Layout.SaloonCentres[place], xs, new List<TicketStand> { stand },
                 CinemaTuning.Saloon1LevelCosts, CinemaTuning.Saloon1StarsPerRecord);
-            Level1Film.Shows(s, saloon, null);
+            Level1Film.Shows(s, saloon, tutorialRoll);
             edit?.Invoke(saloon);
             return saloon;
         });

@@ -17,11 +17,13 @@ public sealed class ShowWorld
     /// <summary>A spot in the lobby away from every volume.</summary>
     public static readonly Vector3 Lobby = new(5, 0, -4);
 
-    public ShowWorld(int seats = 2, MovieData? movies = null, RandomSource? random = null, GameDataManager? data = null)
+    public ShowWorld(int seats = 2, MovieData? movies = null, RandomSource? random = null, GameDataManager? data = null,
+        Enums.MovieType? tutorialRoll = null, Action<SaveManager>? saved = null)
     {
         Cinema = new CinemaWorld(data: data, random: random, movies: movies);
+        saved?.Invoke(Cinema.Save);
         TicketStand = Cinema.TicketStand();
-        Saloon = Cinema.Saloon(TicketStand, seats, edit: saloon => Level1Film.Trash(Cinema.Scenes, saloon));
+        Saloon = Cinema.Saloon(TicketStand, seats, edit: saloon => Level1Film.Trash(Cinema.Scenes, saloon), tutorialRoll: tutorialRoll);
         Shelf = Cinema.Build(s => ShowParts.RollShelf(s, "RollShelf_Action", Level1Film.ShelfAction, Enums.MovieType.Action));
         OtherShelf = Cinema.Build(s => ShowParts.RollShelf(s, "RollShelf_Comedy", Level1Film.ShelfComedy, Enums.MovieType.Comedy));
         TrashCan = Cinema.Build(s => ShowParts.TrashCanForRolls(s, Level1Film.TrashCanPoint));
