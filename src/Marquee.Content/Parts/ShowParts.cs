@@ -52,8 +52,8 @@ public static class ShowParts
     private static readonly Color ReelPlain = Color.FromHex("#9EA4AD");
     private static readonly Color ReelGold = Color.FromHex("#D9A93B");
     private static readonly Color Icon = Color.FromHex("#F0A020");
-    private static readonly Color BeamRest = new(1f, 0.96f, 0.75f, 0.25f);
-    private static readonly Color BeamPulse = new(1f, 0.98f, 0.88f, 0.55f);
+    private static readonly Color BeamRest = new(1f, 0.96f, 0.75f, 0.4f);
+    private static readonly Color BeamPulse = new(1f, 0.98f, 0.88f, 0.75f);
     private static readonly Color ScreenDark = Color.FromHex("#3A3A48");
 
     private static readonly Dictionary<Enums.MovieType, Color> RollColors = new()

@@ -1,3 +1,4 @@
+using Marquee.Engine.Video;
 using Marquee.Game.Foundation;
 using QuorEventSystem;
 
@@ -19,9 +20,11 @@ public sealed class ScreenUpgrader : Component
     public View? VideoTarget { get; private set; }
 
     private CinemaSaloon? _cinemaSaloon;
+    private VideoScreen? _videoScreen;
 
     protected override void OnCreated()
     {
+        _videoScreen = Owner.FindBelow<VideoScreen>(includeInactive: true);
         _cinemaSaloon = Owner.FindAbove<CinemaSaloon>();
         if (_cinemaSaloon is null)
             Log.Error($"ScreenUpgrader {Owner.Name}: no CinemaSaloon among its parents");
@@ -36,8 +39,11 @@ public sealed class ScreenUpgrader : Component
         if (index <= 0 || _cinemaSaloon is null || order != _cinemaSaloon.saloonOrder)
             return;
         OpenScene(index);
-        if (index < movieSpriteList.Count)
-            VideoTarget = movieSpriteList[index];
+        if (index >= movieSpriteList.Count)
+            return;
+        VideoTarget = movieSpriteList[index];
+        if (_videoScreen is not null)
+            _videoScreen.Target = VideoTarget;
     }
 
     private void OpenScene(int index)
