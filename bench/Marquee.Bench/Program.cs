@@ -5,8 +5,9 @@ using Marquee.Game.Foundation;
 namespace Marquee.Bench;
 
 /// <summary>
-/// The headless game's costs: one full save and one load of the save, and one frame of a level. Each figure is
-/// the mean over many calls, with the bytes allocated per call.
+/// The headless game's costs: one full save and one load of the save, one frame of level 1, and frames of a
+/// crowded stress level at 50, 150 and 400 customers. Each figure is the mean over many calls, with the bytes
+/// allocated per call.
 /// </summary>
 public static class Program
 {
@@ -28,7 +29,8 @@ public static class Program
                 runtime.Prefs.WriteIfRequestedForBench();
             });
             Report("load (read + decipher + parse)", 300, () => save.Load());
-            Report("frame of an empty level", 5000, () => runtime.Step(1f / 60f));
+            Report("frame of level 1 (its customers arriving)", 5000, () => runtime.Step(1f / 60f));
+            Crowd();
             return 0;
         }
         finally
@@ -36,6 +38,23 @@ public static class Program
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    /// <summary>Frames of the stress level once 50, 150 and 400 customers are out on their visits.</summary>
+    private static void Crowd()
+    {
+        var world = StressLevel.Build();
+        world.Log.KeepEntries = false;
+        var runtime = world.World.Runtime;
+        foreach (var crowd in Crowds)
+        {
+            while (world.ActiveCustomers().Count < crowd)
+                runtime.Step(1f / 60f);
+            Report($"frame with {crowd} customers ({StressLevel.Seats} seats)", CrowdFrames, () => runtime.Step(1f / 60f));
+        }
+    }
+
+    private static readonly int[] Crowds = { 50, 150, 400 };
+    private const int CrowdFrames = 600;
 
     private static void Report(string name, int calls, Action call)
     {

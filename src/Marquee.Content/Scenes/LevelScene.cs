@@ -1,15 +1,12 @@
 namespace Marquee.Content;
 
-/// <summary>Scenes 2-4: the levels.</summary>
+/// <summary>Scenes 3 and 4: the later levels, still empty.</summary>
 public static class LevelScene
 {
     public static void Build(SceneManager scenes, int sceneIndex)
     {
         switch (sceneIndex)
         {
-            case SceneIndex.Level1:
-                LevelShell.Build(scenes, -15, 15, -12, 18, new Vector3(0, 24, -26));
-                break;
             case SceneIndex.Level2:
                 LevelShell.Build(scenes, -22, 22, -14, 26, new Vector3(0, 32, -32));
                 break;

@@ -30,9 +30,15 @@ public static class LevelShell
         var entrance = Block(scenes, "Entrance", new Vector3(centre.X, 0.02f, minZ + 0.6f), new Vector3(EntranceWidth, 0.04f, 1.2f), EntranceColor);
         entrance.Get<View>()!.Label = "Entrance";
 
+        Cameras(scenes, centre, overviewPosition);
+    }
+
+    /// <summary>The main camera and an overview shot of the level from <paramref name="overviewPosition"/>.</summary>
+    public static void Cameras(SceneManager scenes, Vector3 lookAt, Vector3 overviewPosition)
+    {
         scenes.CreateObject("Main Camera").Add(new CameraRig { IsMain = true });
         var look = scenes.CreateObject("Overview Target");
-        look.Position = centre;
+        look.Position = lookAt;
         var overview = scenes.CreateObject("Overview Camera");
         overview.Position = overviewPosition;
         overview.Add(new VirtualCamera { Priority = OverviewPriority, LookAt = look });

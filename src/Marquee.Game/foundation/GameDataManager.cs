@@ -3,11 +3,17 @@ namespace Marquee.Game.Foundation;
 /// <summary>The game's tuning values; the manager scene sets them, the defaults stand where it does not.</summary>
 public sealed class GameDataManager : Singleton<GameDataManager>
 {
+    // The defaults stand also where no data manager is loaded (a bare test world), so they are named once.
+    public const int DefaultMoneyBoxValue = 5;
+    public const float DefaultCustomerSpawnTime = 2f;
+    public const float DefaultCustomerToiletTime = 2f;
+    public const int DefaultPremiereNightMoneyFactor = 2;
+
     public bool UseRemoteConfigs { get; init; }
 
     public int PlayerStartMoney { get; init; }
 
-    public int MoneyBoxValue { get; init; } = 5;
+    public int MoneyBoxValue { get; init; } = DefaultMoneyBoxValue;
 
     public int MaxWorkerCountPerFilmRollRoom { get; init; } = 1;
 
@@ -25,11 +31,11 @@ public sealed class GameDataManager : Singleton<GameDataManager>
 
     public float UnlockWait { get; init; } = 0.3f;
 
-    public float CustomerSpawnTime { get; init; } = 2f;
+    public float CustomerSpawnTime { get; init; } = DefaultCustomerSpawnTime;
 
     public float OfferTime { get; init; } = 60f;
 
-    public float CustomerToiletTime { get; init; } = 2f;
+    public float CustomerToiletTime { get; init; } = DefaultCustomerToiletTime;
 
     public float WorkerWaitAttachFilmTime { get; init; } = 20f;
 
@@ -39,7 +45,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
 
     public float HoverboardTime { get; init; } = 15f;
 
-    public int PremiereNightMoneyFactor { get; init; } = 2;
+    public int PremiereNightMoneyFactor { get; init; } = DefaultPremiereNightMoneyFactor;
 
     public float PremiereNightTime { get; init; } = 15f;
 
@@ -48,4 +54,17 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     public float MovieCommerciaRevenue { get; init; } = 2f;
 
     public bool DebugConsoleOn { get; init; }
+
+    /// <summary>Entry <paramref name="slot"/> (a level's slot) of a per-level list; false when there is none.</summary>
+    public static bool TryGetLevelValue(List<int>? list, int slot, out int value)
+    {
+        if (list is not null && slot >= 0 && slot < list.Count)
+        {
+            value = list[slot];
+            return true;
+        }
+
+        value = 0;
+        return false;
+    }
 }

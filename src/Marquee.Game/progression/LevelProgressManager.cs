@@ -7,4 +7,9 @@ public sealed class LevelProgressManager : Marquee.Game.Foundation.MonoSingleton
     public void LoadExperienceLevel()
     {
     }
+
+    /// <summary>Awards stars.</summary>
+    public void AddStart(int starAmount)
+    {
+    }
 }

@@ -1,0 +1,55 @@
+
+namespace Marquee.Content;
+
+/// <summary>How each kind of object looks: a primitive, a colour and, where it helps, a label.</summary>
+public static class Looks
+{
+    public static readonly Color LobbyFloor = Color.FromHex("#C9BFA8");
+    public static readonly Color Carpet = Color.FromHex("#7A1F2B");
+    public static readonly Color Wall = Color.FromHex("#E4E1DA");
+    public static readonly Color TicketCounter = Color.FromHex("#2F5DA8");
+    public static readonly Color PopcornCounter = Color.FromHex("#D8452F");
+    public static readonly Color PopcornBucket = Color.FromHex("#F5D33D");
+    public static readonly Color LineSpot = Color.FromHex("#F2E58C");
+    public static readonly Color ServeSpot = Color.FromHex("#6FCF73");
+    public static readonly Color MoneyBoxPad = Color.FromHex("#1E5E34");
+    public static readonly Color Bill = Color.FromHex("#3DBA4E");
+    public static readonly Color SeatColor = Color.FromHex("#B0283A");
+    public static readonly Color ScreenColor = Color.FromHex("#F4F4F4");
+    public static readonly Color Projector = Color.FromHex("#303236");
+    public static readonly Color Poster = Color.FromHex("#E8C15A");
+    public static readonly Color Warning = Color.FromHex("#F0A020");
+    public static readonly Color Entrance = Color.FromHex("#9AD0E6");
+    public static readonly Color Player = Color.FromHex("#2A7BE4");
+    public static readonly Color Seller = Color.FromHex("#8E44AD");
+    public static readonly Color Skin = Color.FromHex("#E9B98F");
+    public static readonly Color Marker = Color.FromHex("#FFFFFF");
+    public static readonly Color SaloonLight = Color.White;
+    public static readonly Color SaloonDark = Color.FromHex("#3A3A48");
+
+    /// <summary>The everyday shirts of customers, one shown at a time.</summary>
+    public static readonly Color[] Shirts =
+    {
+        Color.FromHex("#E0533D"), Color.FromHex("#F29E38"), Color.FromHex("#7B5CC4"), Color.FromHex("#3E9E8A"),
+    };
+
+    /// <summary>The decor of a saloon's styles: a plant, a lamp, a statue.</summary>
+    public static readonly Color[] StyleDecor = { Color.FromHex("#3F8F3A"), Color.FromHex("#E8D9A0"), Color.FromHex("#9A9AA6") };
+
+    /// <summary>The premiere-night outfits.</summary>
+    public static readonly Color[] PremiereOutfits = { Color.FromHex("#1A1A1A"), Color.FromHex("#C9A227") };
+
+    public static View Add(SceneObject obj, Primitive shape, Vector3 size, Color color, string? label = null, Vector3 offset = default) =>
+        obj.Add(new View
+        {
+            Shape = shape,
+            Size = size,
+            Offset = offset,
+            Label = label,
+            SharedMaterial = new Material(obj.Name, color),
+        });
+
+    /// <summary>A view on a material shared with other views (a saloon's light changes them together).</summary>
+    public static View Add(SceneObject obj, Primitive shape, Vector3 size, Material shared, string? label = null, Vector3 offset = default) =>
+        obj.Add(new View { Shape = shape, Size = size, Offset = offset, Label = label, SharedMaterial = shared });
+}

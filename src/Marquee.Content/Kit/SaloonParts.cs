@@ -1,0 +1,135 @@
+using System.Globalization;
+using Marquee.Game.World;
+
+namespace Marquee.Content;
+
+/// <summary>A saloon: its record and level components on the root, its interior, seats, screen and money box.</summary>
+public static class SaloonParts
+{
+    public static readonly Vector3 SeatSize = new(0.8f, 0.45f, 0.8f);
+    public static readonly Vector3 ScreenSize = new(Level1Layout.ScreenWidth, 2.6f, 0.1f);
+    public const float ScreenHeight = 1.2f;
+    public static readonly Vector3 PosterSize = new(0.9f, 1.3f, 0.05f);
+    public static readonly Vector3 PosterPosition = new(-4.5f, 1.6f, 5f);
+    public static readonly Vector3 ProjectorPosition = new(2.5f, 0, 6f);
+    public static readonly Vector3 ProjectorSize = new(0.8f, 1.2f, 0.8f);
+    public static readonly Vector3 WarningSize = new(0.8f, 0.8f, 0.1f);
+    public static readonly Vector3 DecorSize = new(0.6f, 1.8f, 0.6f);
+    public static readonly Vector3 DecorPosition = new(-4.2f, 0, 16.8f);
+
+    /// <summary>
+    /// Builds a saloon open from the start: its interior is active and its record already holds the seats and the
+    /// screen of its first level, so customers come without an unlock.
+    /// </summary>
+    public static CinemaSaloon OpenSaloon(SceneManager scenes, Enums.SaloonOrder order, float centreX,
+        IReadOnlyList<float> seatXs, List<TicketStand> ticketStands, IReadOnlyList<int> levelCosts, int starsPerRecord)
+    {
+        var root = Place.At(scenes, order.ToString(), new Vector3(centreX, 0, 0));
+        var carpet = new Material(order + "Carpet", Looks.Carpet);
+        var seatMaterial = new Material(order + "Seats", Looks.SeatColor);
+
+        var saloon = root.Add(new CinemaSaloon { saloonOrder = order });
+        var data = root.Add(new SaloonData());
+        var levels = root.Add(new SaloonUpgradeV2());
+        var cleaning = root.Add(new SaloonCleaning());
+        var poster = root.Add(new SaloonFilmPoster());
+        root.Add(new SaloonMaterialChanger
+        {
+            saloonMaterial = carpet,
+            saloonSpriteMaterial = seatMaterial,
+            lightColor = Looks.SaloonLight,
+            darkColor = Looks.SaloonDark,
+        });
+
+        var interior = Place.At(scenes, "Interior", root.Position, root);
+        BuildingParts.Floor(scenes, "SaloonFloor", centreX - Level1Layout.SaloonWidth / 2, Level1Layout.LobbyMaxZ,
+            centreX + Level1Layout.SaloonWidth / 2, Level1Layout.BuildingMaxZ, carpet, interior);
+        Place.At(scenes, "CustomerSpawner", root.Position, interior).Add(new CustomerSpawner { ticketStandList = ticketStands });
+
+        var screenObject = Place.At(scenes, "Screen", At(centreX, Level1Layout.Screen), interior);
+        Looks.Add(screenObject, Primitive.Cube, ScreenSize, Looks.ScreenColor, "Screen", new Vector3(0, ScreenHeight + ScreenSize.Y / 2, 0));
+        var screen = screenObject.Add(new CinemaScreen());
+        var projectorObject = Place.At(scenes, "Projector", At(centreX, ProjectorPosition), interior);
+        Looks.Add(projectorObject, Primitive.Cube, ProjectorSize, Looks.Projector, "Projector", new Vector3(0, ProjectorSize.Y / 2, 0));
+        var projector = projectorObject.Add(new CinemaProjector());
+
+        var posterObject = Place.At(scenes, "Poster", At(centreX, PosterPosition), interior);
+        poster.filmPosterSpriteRenderer = Looks.Add(posterObject, Primitive.Quad, PosterSize, Looks.Poster);
+
+        saloon.moneyBox = StandParts.MoneyBox(scenes, "MoneyBox_Saloon", At(centreX, Level1Layout.SaloonMoneyBox), interior);
+        cleaning.trashSpawner = Place.At(scenes, "TrashSpawner_Saloon", root.Position, interior).Add(new TrashSpawner());
+        var warning = Place.Inactive(Place.At(scenes, "WarningSign", At(centreX, Level1Layout.SaloonWarningSign), interior));
+        Looks.Add(warning, Primitive.Quad, WarningSize, Looks.Warning, "Dirty!");
+        cleaning.warningSign = warning;
+
+        var seats = BaseSeats(scenes, interior, centreX, seatXs, seatMaterial);
+        saloon.SeatList = seats;
+        saloon.CinemaScreen = screen;
+        saloon.CinemaProjector = projector;
+
+        var records = new List<SaloonUpgradeV2.SaloonLevelStruct>(CinemaTuning.StylesPerLevel.Length);
+        var dataLevels = new List<SaloonData.SaloonDataLevel>(CinemaTuning.StylesPerLevel.Length);
+        for (var level = 0; level < CinemaTuning.StylesPerLevel.Length; level++)
+        {
+            var levelName = "Level" + (level + 1).ToString(CultureInfo.InvariantCulture);
+            // The first level's decor shows until a level is applied; each level shows its first style.
+            var levelObject = Place.At(scenes, levelName, root.Position, root);
+            levelObject.Activate(level == 0);
+            var styleObjects = new List<SceneObject>();
+            var pictures = new List<string>();
+            var styles = new List<SaloonData.SaloonStyle>();
+            for (var style = 0; style < CinemaTuning.StylesPerLevel[level]; style++)
+            {
+                var styleName = "Style" + style.ToString(CultureInfo.InvariantCulture);
+                var styleObject = Place.At(scenes, styleName, At(centreX, DecorPosition), levelObject);
+                Looks.Add(styleObject, Primitive.Cylinder, DecorSize, Looks.StyleDecor[style % Looks.StyleDecor.Length],
+                    offset: new Vector3(0, DecorSize.Y / 2, 0));
+                styleObject.Activate(style == 0);
+                styleObjects.Add(styleObject);
+                pictures.Add(order + levelName + styleName);
+                styles.Add(new SaloonData.SaloonStyle { cinemaProjector = projector, cinemaScreen = screen, seatList = seats });
+            }
+
+            records.Add(new SaloonUpgradeV2.SaloonLevelStruct
+            {
+                cost = levelCosts[level],
+                totalStarGive = starsPerRecord,
+                saloonLevel = levelObject,
+                saloonStyleList = styleObjects,
+                styleSpriteList = pictures,
+            });
+            dataLevels.Add(new SaloonData.SaloonDataLevel { name = levelName, saloonStyleList = styles });
+        }
+
+        levels.saloonLevelStructList = records;
+        data.saloonDataLevelList = dataLevels;
+        return saloon;
+    }
+
+    /// <summary>The first row of seats, one list shared by every level and style of the saloon.</summary>
+    public static List<Seat> BaseSeats(SceneManager scenes, SceneObject parent, float centreX, IReadOnlyList<float> seatXs, Material material)
+    {
+        var group = Place.At(scenes, "BaseSeats", parent.Position, parent);
+        var seats = new List<Seat>(seatXs.Count);
+        for (var i = 0; i < seatXs.Count; i++)
+        {
+            var x = centreX + seatXs[i];
+            seats.Add(Seat(scenes, group, "Seat" + (i + 1).ToString(CultureInfo.InvariantCulture),
+                new Vector3(x, 0, Level1Layout.BaseSeatRowZ), new Vector3(x, 0, Level1Layout.BaseSeatMoveZ), material));
+        }
+
+        return seats;
+    }
+
+    /// <summary>A seat facing the screen (+z); its customer walks to the aisle point and sits on the seat.</summary>
+    public static Seat Seat(SceneManager scenes, SceneObject parent, string name, Vector3 position, Vector3 movePosition, Material material)
+    {
+        var obj = Place.At(scenes, name, position, parent);
+        Looks.Add(obj, Primitive.Cube, SeatSize, material, offset: new Vector3(0, SeatSize.Y / 2, 0));
+        var move = Place.At(scenes, "MovePos", movePosition, obj);
+        var sit = Place.At(scenes, "SitPos", position + new Vector3(0, CinemaTuning.SitHeight, 0), obj);
+        return obj.Add(new Seat { MovePos = move, SitPos = sit });
+    }
+
+    private static Vector3 At(float centreX, Vector3 relative) => new(centreX + relative.X, relative.Y, relative.Z);
+}

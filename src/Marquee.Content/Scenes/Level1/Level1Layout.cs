@@ -1,0 +1,60 @@
+namespace Marquee.Content;
+
+/// <summary>Where things stand in level 1 (x east, z north, floor at y = 0).</summary>
+public static class Level1Layout
+{
+    // The building and its rooms.
+    public const float BuildingMinX = -15f;
+    public const float BuildingMaxX = 15f;
+    public const float BuildingMinZ = -12f;
+    public const float BuildingMaxZ = 18f;
+    public const float LobbyMaxZ = 4.5f;
+    public const float WallHeight = 3f;
+    public const float WallThickness = 0.3f;
+    public const float SaloonWidth = 10f;
+    public const float SaloonDoorWidth = 2f;
+    public const float EntranceWidth = 3f;
+
+    public static readonly Vector3 CustomerSpawnPoint = new(0, 0, -10.5f);
+
+    /// <summary>The overview shot: from behind the entrance, high, looking at the middle of the building.</summary>
+    public static readonly Vector3 OverviewCamera = new(0, 24, -26);
+    public static readonly Vector3 OverviewTarget = new(0, 0, 3);
+    public static readonly Vector3 Entrance = new(0, 0, -12f);
+
+    // Until the player walks, it starts on its tutorial spot, which lies in the ticket stand's interaction box.
+    public static readonly Vector3 PlayerTutorialPosition = new(0, 0, 0);
+
+    // Ticket stand.
+    public static readonly Vector3 TicketCounter = new(0, 0, -1.5f);
+    public static readonly Vector3 TicketWorkerPoint = new(0, 0, 0);
+    public static readonly Vector3 TicketInteractionBox = new(0, 0, 0);
+    public static readonly Vector3 TicketMoneyBox = new(2.5f, 0, -1.5f);
+    public static readonly Vector3[] TicketLine =
+    {
+        new(0, 0, -3), new(0, 0, -4), new(0, 0, -5), new(0, 0, -6), new(0, 0, -7),
+    };
+
+    // Popcorn stand.
+    public static readonly Vector3 PopcornCounter = new(-7, 0, -1.5f);
+    public static readonly Vector3 PopcornWorkerPoint = new(-7, 0, 0);
+    public static readonly Vector3 PopcornInteractionBox = new(-7, 0, 0);
+    public static readonly Vector3 PopcornMoneyBox = new(-10, 0, -1.5f);
+    public static readonly Vector3[] PopcornLine =
+    {
+        new(-7, 0, -3), new(-7, 0, -4), new(-7, 0, -5),
+    };
+
+    // Saloons: centres and their doors on the lobby wall.
+    public static readonly float[] SaloonCentres = { -10f, 0f, 10f };
+    public const float Saloon1Centre = -10f;
+
+    // Inside a saloon, relative to its centre x (z is absolute).
+    public static readonly Vector3 Screen = new(0, 0, 16.5f);
+    public const float ScreenWidth = 5f;
+    public const float BaseSeatRowZ = 13.5f;
+    public const float BaseSeatMoveZ = 14.2f;
+    public static readonly float[] Saloon1BaseSeatX = { -1.5f, -0.5f, 0.5f, 1.5f };
+    public static readonly Vector3 SaloonMoneyBox = new(3.5f, 0, 9f);
+    public static readonly Vector3 SaloonWarningSign = new(0, 2.5f, 5.5f);
+}

@@ -1,0 +1,20 @@
+using Marquee.Game.Foundation;
+
+namespace Marquee.Game.Progression;
+
+/// <summary>The level's progression script; for now only the customers' entrance and the flow calls the world makes.</summary>
+public sealed class GameFlow : MonoSingleton<GameFlow>
+{
+    /// <summary>Where customers enter and leave the level.</summary>
+    public SceneObject? CustomerSpawnPoint { get; set; }
+
+    /// <summary>A pay-in place or a style choice advanced the flow.</summary>
+    public void MoveOnFlow()
+    {
+    }
+
+    /// <summary>A tutorial milestone of the world was reached.</summary>
+    public void MoveOnTutorialFlow()
+    {
+    }
+}

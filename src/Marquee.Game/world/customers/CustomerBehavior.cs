@@ -1,0 +1,553 @@
+using System.Globalization;
+using Marquee.Engine.Animation;
+using Marquee.Game.Foundation;
+using QuorEventSystem;
+using VekLib;
+
+namespace Marquee.Game.World;
+
+/// <summary>
+/// A customer's visit as a state machine: it queues at a ticket stand, may queue for popcorn, walks to its seat,
+/// watches the show, may visit its reserved toilet cabin, walks back to the entrance and returns to the pool.
+/// </summary>
+public sealed class CustomerBehavior : Customer, IBehavior
+{
+    public const float LineReach = 0.4f;
+    public const float SeatReach = 0.6f;
+    public const float ToiletReach = 1.2f;
+    public const float EscapeReach = 0.5f;
+    public const float SitSeconds = 0.85f;
+    public const float GetUpSeconds = 0.4f;
+    public const float TurnSeconds = 1f;
+
+    /// <summary>How long after leaving the cabin the toilet fee is thrown (real time).</summary>
+    public const float ToiletFeeDelaySeconds = 1.5f;
+
+    // Queue spots and seats are faced at heading 0, toilet cabins at 180.
+    private const float ForwardYaw = 0f;
+    private const float BackYaw = 180f;
+    private const float TurnTolerance = 1f;
+
+    // What both remembered spots read as at the start of a visit: no spot, and behind any real one.
+    private const int NoSpotOrder = 10;
+
+    private static readonly AnimParam MoveId = AnimParams.Id(AnimatorParameters.Move);
+    private static readonly AnimParam SitId = AnimParams.Id(AnimatorParameters.Sit);
+    private static readonly AnimParam GetUpId = AnimParams.Id(AnimatorParameters.GetUp);
+
+    private readonly Action _sat;
+    private readonly Action _gotUp;
+
+    /// <summary>The saloon of this visit; none once its show has ended.</summary>
+    public Enums.SaloonOrder saloonOrder { get; set; }
+
+    public State state { get; private set; }
+
+    /// <summary>The saloon of this visit.</summary>
+    public CinemaSaloon? CinemaSaloon { get; private set; }
+
+    /// <summary>Whether the customer sits, in a seat or a cabin.</summary>
+    public bool IsSitting => _isSitting;
+
+    private SceneObject? _escapePoint;
+    private SceneObject? _sitPoint;
+    private SceneObject? _sitMovePoint;
+    private SceneObject? _target;
+    private Seat? _seat;
+    private TicketStand? _ticketStand;
+    private TicketStand.LineStruct _ticketLastLineStruct;
+    private bool _holdsTicketSpot;
+    private PopcornStand? _popcornStand;
+    private PopcornStand.LineStruct _popcornLastLineStruct;
+    private bool _holdsPopcornSpot;
+    private ToiletRoom? _toiletRoom;
+    private ToiletRoom.ToiletCabinStruct _toiletCabinStruct;
+    private TweenHandle? _lookingTween;
+    private TweenHandle? _modelTween;
+    private State _stateAfterGettingUp;
+    private bool _filmStarted;
+    private bool _filmFinished;
+    private bool _isSitting;
+    private float _agentFirstSpeed;
+    private float _toiletTimer;
+
+    public CustomerBehavior()
+    {
+        _sat = Sat;
+        _gotUp = GotUp;
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (Agent is null)
+            Log.Error($"Customer {Owner.Name}: no navigation agent; it cannot walk");
+        if (Animator is null)
+            Log.Error($"Customer {Owner.Name}: no animator below its model");
+    }
+
+    protected override void OnEnabled()
+    {
+        StopAgent();
+        _agentFirstSpeed = Agent?.Speed ?? 0f;
+        _ticketLastLineStruct = new TicketStand.LineStruct(NoSpotOrder, null);
+        _popcornLastLineStruct = new PopcornStand.LineStruct(NoSpotOrder, null);
+        _holdsTicketSpot = false;
+        _holdsPopcornSpot = false;
+        _filmStarted = false;
+        _filmFinished = false;
+        _toiletTimer = ToiletTime();
+
+        // A visit cut short by a level change may leave the model where it sat.
+        _modelTween?.Cancel();
+        _isSitting = false;
+        if (Model is not null)
+            Model.LocalPosition = Vector3.Zero;
+
+        EventManager.Get<CounterMovieStarted>().AddListener(OnCounterMovieStarted);
+        EventManager.Get<MovieStarted>().AddListener(OnMovieStarted);
+        EventManager.Get<MovieFinished>().AddListener(OnMovieFinished);
+    }
+
+    protected override void OnDisabled()
+    {
+        _popcornStand = null;
+        SetState(State.Idle);
+        _agentFirstSpeed = Agent?.Speed ?? 0f;
+        EventManager.Get<CounterMovieStarted>().RemoveListener(OnCounterMovieStarted);
+        EventManager.Get<MovieStarted>().RemoveListener(OnMovieStarted);
+        EventManager.Get<MovieFinished>().RemoveListener(OnMovieFinished);
+    }
+
+    protected override void OnFrame()
+    {
+        switch (state)
+        {
+            case State.Idle:
+                StopAgent();
+                break;
+            case State.MoveOnTicketLine:
+                MoveAgent();
+                if (IsReachedTarget(LineReach))
+                {
+                    if (_holdsTicketSpot && _ticketLastLineStruct.order == 1)
+                    {
+                        if (!ReferenceEquals(_ticketStand!.waitingCustomer, this))
+                            _ticketStand.waitingCustomer = this;
+                    }
+                    else
+                    {
+                        GetNextLineTicket();
+                    }
+
+                    StopAgent();
+                    LookAtForward();
+                }
+
+                break;
+            case State.MoveOnPopcornLine:
+            case State.MoveOnToiletLine:
+                MoveAgent();
+                if (IsReachedTarget(LineReach))
+                {
+                    // At the head means holding the head spot: a customer still waiting to get into a one-spot
+                    // line has a plan of order 1 too, but stands on its old ticket spot.
+                    if (_holdsPopcornSpot && _popcornLastLineStruct.order == 1)
+                    {
+                        if (!ReferenceEquals(_popcornStand!.waitingCustomer, this))
+                            _popcornStand.waitingCustomer = this;
+                    }
+                    else
+                    {
+                        GetNextLinePopcorn();
+                    }
+
+                    StopAgent();
+                    LookAtForward();
+                }
+
+                break;
+            case State.MoveToSeat:
+                MoveAgent();
+                if (IsReachedTarget(SeatReach))
+                {
+                    StopAgent();
+                    LookAtForward();
+                    Sitting(State.Watch);
+                    EventManager.Get<CustomerSitToSeat>().Execute(CinemaSaloon?.saloonOrder ?? Enums.SaloonOrder.Null);
+                }
+
+                break;
+            case State.MoveToToilet:
+                MoveAgent();
+                if (IsReachedTarget(ToiletReach))
+                {
+                    StopAgent();
+                    LookAtBack();
+                    Sitting(State.Toilet);
+                }
+
+                break;
+            case State.Watch:
+                if (!_filmFinished)
+                    break;
+                _filmFinished = false;
+                saloonOrder = Enums.SaloonOrder.Null;
+                CustomerPopcorn.LeavePopcorn();
+                if (!_toiletCabinStruct.IsEmpty)
+                {
+                    _sitPoint = _toiletCabinStruct.sitPos;
+                    _target = _toiletCabinStruct.sitMovePos;
+                    GettingUp(State.MoveToToilet);
+                }
+                else
+                {
+                    GettingUp(State.Escape);
+                }
+
+                break;
+            case State.Toilet:
+                if (_toiletTimer > 0)
+                {
+                    _toiletTimer -= Time.Delta;
+                    break;
+                }
+
+                SetState(State.Idle);
+                _toiletTimer = ToiletTime();
+                LeaveCabin();
+                GettingUp(State.Escape);
+                break;
+            case State.Escape:
+                _target = _escapePoint;
+                if (Agent is not null)
+                    Agent.Speed = _agentFirstSpeed;
+                MoveAgent();
+                if (IsReachedTarget(EscapeReach))
+                    SetState(State.End);
+                break;
+            case State.End:
+                EndVisit();
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(state), state, "Unknown customer state");
+        }
+    }
+
+    /// <summary>Starts a visit: the spawner hands over the saloon, the points, the spots, the seat and the cabin.</summary>
+    public void FillVariables(CinemaSaloon cinemaSaloon, SceneObject escapePoint, TicketStand ticketStand,
+        TicketStand.LineStruct ticketLineStruct, Seat seat, PopcornStand? popcornStand,
+        PopcornStand.LineStruct popcornLineStruct, ToiletRoom? toiletRoom, ToiletRoom.ToiletCabinStruct toiletCabinStruct)
+    {
+        CinemaSaloon = cinemaSaloon;
+        KeepSeat(seat);
+        _ticketStand = ticketStand;
+        _escapePoint = escapePoint;
+        _popcornStand = popcornStand;
+        _toiletRoom = toiletRoom;
+        _toiletCabinStruct = toiletCabinStruct;
+
+        // The popcorn spot is only a plan: it is held once the customer enters the popcorn line.
+        if (!popcornLineStruct.IsEmpty)
+            _popcornLastLineStruct = popcornLineStruct;
+        _holdsPopcornSpot = false;
+
+        _target = ticketLineStruct.linePoint;
+        _ticketLastLineStruct = ticketLineStruct;
+        ticketStand.SetStructStatus(ticketLineStruct, true, this);
+        _holdsTicketSpot = true;
+        StopAgent();
+        SetState(State.MoveOnTicketLine);
+    }
+
+    /// <summary>The ticket stand has served this customer.</summary>
+    public void TakeTicket()
+    {
+        ReleaseTicketSpot();
+        if (!HasPopcornPlan)
+        {
+            GoToSeat();
+            return;
+        }
+
+        GetNextLinePopcorn();
+        StopAgent();
+        SetState(State.MoveOnPopcornLine);
+    }
+
+    /// <summary>The saloon's seats changed: this customer walks to its new seat.</summary>
+    public void SetNewSeat(Seat seat)
+    {
+        KeepSeat(seat);
+        switch (state)
+        {
+            case State.Watch:
+                _target = _sitMovePoint;
+                GettingUp(State.MoveToSeat);
+                break;
+            case State.MoveToSeat:
+                _target = _sitMovePoint;
+                break;
+        }
+    }
+
+    public void MoveAgent()
+    {
+        if (Agent is null || _target is null)
+            return;
+        var goal = _target.Position;
+        if (!Agent.Halted && Vector3.DistanceSquared(Agent.Goal, goal) < 1e-10f)
+            return;
+        Agent.Halted = false;
+        Animator?.SetFlag(MoveId, true);
+        Agent.Goal = goal;
+    }
+
+    public void StopAgent()
+    {
+        if (Agent is null || Agent.Halted)
+            return;
+        Agent.Halted = true;
+        Animator?.SetFlag(MoveId, false);
+    }
+
+    public bool IsReachedTarget(float minDis)
+    {
+        if (_target is null)
+        {
+            SetState(State.Idle);
+            return false;
+        }
+
+        return EasyMethods.IsEqualV3(Owner.Position, _target.Position, minDis);
+    }
+
+    /// <summary>Walks to the seat, giving up any spot still held.</summary>
+    internal void GoToSeat()
+    {
+        _target = _sitMovePoint;
+        StopAgent();
+        SetState(State.MoveToSeat);
+        ReleasePopcornSpot();
+        ReleaseTicketSpot();
+    }
+
+    private bool HasPopcornPlan => _popcornStand is not null && (_holdsPopcornSpot || !_popcornLastLineStruct.IsEmpty);
+
+    private void SetState(State next) => state = next;
+
+    private void KeepSeat(Seat seat)
+    {
+        _seat = seat;
+        _sitPoint = seat.SitPos;
+        _sitMovePoint = seat.MovePos;
+    }
+
+    // Ticket customers move up one spot at a time.
+    private void GetNextLineTicket()
+    {
+        if (_ticketStand is null || !_holdsTicketSpot)
+            return;
+        var next = _ticketStand.GetPossibleLinePointFromLine(_ticketLastLineStruct);
+        if (next.IsEmpty || ReferenceEquals(next.linePoint, _target) || next.order > _ticketLastLineStruct.order)
+            return;
+        _target = next.linePoint;
+        _ticketStand.SetStructStatus(next, true, this);
+        _ticketStand.SetStructStatus(_ticketLastLineStruct, false, this);
+        _ticketLastLineStruct = next;
+    }
+
+    // Popcorn customers jump to the first free spot anywhere ahead of them.
+    private void GetNextLinePopcorn()
+    {
+        if (_popcornStand is null)
+            return;
+        var next = _popcornStand.GetPossibleFirstPoint();
+        if (next.IsEmpty || ReferenceEquals(next.linePoint, _target) || next.order > _popcornLastLineStruct.order)
+            return;
+        _target = next.linePoint;
+        _popcornStand.SetStructStatus(next, true);
+        if (_holdsPopcornSpot)
+            _popcornStand.SetStructStatus(_popcornLastLineStruct, false);
+        _popcornLastLineStruct = next;
+        _holdsPopcornSpot = true;
+    }
+
+    // A spot the customer has left is never released by it: somebody else may hold it now.
+    private void ReleaseTicketSpot()
+    {
+        if (!_holdsTicketSpot)
+            return;
+        _holdsTicketSpot = false;
+        _ticketStand?.SetStructStatus(_ticketLastLineStruct, false, this);
+    }
+
+    private void ReleasePopcornSpot()
+    {
+        if (!_holdsPopcornSpot)
+            return;
+        _holdsPopcornSpot = false;
+        _popcornStand?.SetStructStatus(_popcornLastLineStruct, false);
+    }
+
+    private void OnCounterMovieStarted(Enums.SaloonOrder order)
+    {
+        if (order != saloonOrder)
+            return;
+        switch (state)
+        {
+            case State.MoveOnTicketLine:
+                SetState(State.Escape);
+                ReleaseTicketSpot();
+
+                // The cabin would otherwise stay reserved for a customer who never comes.
+                ReturnUnusedCabin();
+                break;
+            case State.MoveOnPopcornLine:
+            case State.MoveOnToiletLine:
+                GoToSeat();
+                break;
+        }
+    }
+
+    private void OnMovieStarted(Enums.SaloonOrder order, Enums.MovieType movieType)
+    {
+        if (order != saloonOrder)
+            return;
+        CustomerEmoji.StopEmoji();
+        if (state != State.Watch)
+            return;
+        _filmStarted = true;
+        if (CinemaSaloon?.PopcornStand is null)
+            CustomerEmoji.SetEmoji(movieType);
+    }
+
+    private void OnMovieFinished(Enums.SaloonOrder order)
+    {
+        if (order == saloonOrder)
+            _filmFinished = true;
+    }
+
+    private void LeaveCabin()
+    {
+        var cabin = _toiletCabinStruct;
+        _toiletCabinStruct = default;
+        var room = _toiletRoom;
+        if (room is null)
+            return;
+        room.SetToiletState(cabin, false);
+
+        var slot = Singleton<SaveManager>.Instance?.GetCurrentScene() ?? -1;
+        if (!GameDataManager.TryGetLevelValue(Singleton<GameDataManager>.Instance?.ToiletValueList, slot, out var fee))
+        {
+            Log.Error($"Customer {Owner.Name}: no toilet value for level slot {slot.ToString(CultureInfo.InvariantCulture)}; the visit is free");
+            return;
+        }
+
+        var box = room.moneyBox;
+        if (box is null)
+            return;
+
+        // The fee is thrown after the customer may have gone back to the pool, where nothing can run on it: the
+        // delayed call and the throw belong to the room's money box, which stays with the level.
+        var money = CustomerMoney;
+        Runtime.Tweens.After(box, ToiletFeeDelaySeconds, () => box.Run(money.ThrowMoney(fee, box, false), "ThrowMoney"));
+    }
+
+    private void ReturnUnusedCabin()
+    {
+        if (_toiletCabinStruct.IsEmpty)
+            return;
+        _toiletRoom?.ReturnUnusedToilet(_toiletCabinStruct);
+        _toiletCabinStruct = default;
+    }
+
+    private void EndVisit()
+    {
+        ReturnUnusedCabin();
+        var pool = MonoSingleton<PoolManager>.Instance;
+        if (pool is null)
+        {
+            Log.Error($"Customer {Owner.Name}: no pool to return to");
+            Owner.Activate(false);
+            return;
+        }
+
+        pool.Despawn(Pools.Types.Customer, Owner);
+    }
+
+    private void LookAtForward()
+    {
+        if (_lookingTween is { IsRunning: true })
+            return;
+        if (MathF.Abs(Owner.Euler.Y) > TurnTolerance)
+            _lookingTween = Owner.RotateTo(new Vector3(0, ForwardYaw, 0), TurnSeconds);
+    }
+
+    private void LookAtBack()
+    {
+        if (_lookingTween is { IsRunning: true })
+            return;
+        var yaw = MathF.Abs(Owner.Euler.Y);
+        if (yaw < BackYaw - TurnTolerance || yaw > BackYaw + TurnTolerance)
+            _lookingTween = Owner.RotateTo(new Vector3(0, BackYaw, 0), TurnSeconds);
+    }
+
+    private void Sitting(State targetState)
+    {
+        _isSitting = true;
+        Animator?.Fire(SitId);
+        SetState(targetState);
+        _modelTween?.Cancel();
+        if (Model is null || _sitPoint is null)
+        {
+            Sat();
+            return;
+        }
+
+        _modelTween = Model.MoveTo(_sitPoint.Position, SitSeconds).OnDone(_sat);
+    }
+
+    private void Sat()
+    {
+        if (state == State.Watch && !_filmStarted)
+            CustomerEmoji.SetIdleEmoji();
+    }
+
+    // The state changes only once the model is back on its feet.
+    private void GettingUp(State targetState)
+    {
+        _isSitting = false;
+        Animator?.Fire(GetUpId);
+        _stateAfterGettingUp = targetState;
+        _modelTween?.Cancel();
+        if (Model is null)
+        {
+            GotUp();
+            return;
+        }
+
+        _modelTween = Model.MoveLocalTo(Vector3.Zero, GetUpSeconds).OnDone(_gotUp);
+    }
+
+    private void GotUp() => SetState(_stateAfterGettingUp);
+
+    private static float ToiletTime() =>
+        Singleton<GameDataManager>.Instance?.CustomerToiletTime ?? GameDataManager.DefaultCustomerToiletTime;
+
+    public enum State
+    {
+        Idle = 0,
+        MoveOnTicketLine = 1,
+        MoveOnPopcornLine = 2,
+
+        /// <summary>Nothing sets it; it behaves as the popcorn line.</summary>
+        MoveOnToiletLine = 3,
+        MoveToSeat = 4,
+        MoveToToilet = 5,
+        Watch = 6,
+        Toilet = 7,
+        Escape = 8,
+        End = 9,
+    }
+}

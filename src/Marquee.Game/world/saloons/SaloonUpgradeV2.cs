@@ -1,0 +1,176 @@
+using System.Globalization;
+using Marquee.Game.Foundation;
+using Marquee.Game.Progression;
+using QuorEventSystem;
+
+namespace Marquee.Game.World;
+
+/// <summary>
+/// A saloon's level and style. Level 0 until the saloon is opened; each bought level starts in style 0 until a
+/// style is chosen. The money level multiplies ticket money: the level, plus one in style 2.
+/// </summary>
+public sealed class SaloonUpgradeV2 : Component
+{
+    /// <summary>The style whose choice raises the money level by one.</summary>
+    public const int PremiumStyle = 2;
+
+    /// <summary>One record per level: record i belongs to level i + 1.</summary>
+    public List<SaloonLevelStruct> saloonLevelStructList { get; set; } = new();
+
+    /// <summary>Local position of the film-roll stand's rope assembly per level (index Level - 1).</summary>
+    public List<Vector3> filmRollStandPosList { get; set; } = new();
+
+    /// <summary>0 while the saloon has not been opened; 1 for its first level, and so on.</summary>
+    public int Level { get; private set; }
+
+    /// <summary>The multiplier of the ticket money in this saloon.</summary>
+    public int MoneyLevel { get; private set; }
+
+    private CinemaSaloon? _cinemaSaloon;
+
+    protected override void OnCreated()
+    {
+        _cinemaSaloon = Owner.Get<CinemaSaloon>();
+        if (_cinemaSaloon is null)
+            Log.Error($"SaloonUpgradeV2 {Owner.Name}: no CinemaSaloon on its object; its levels change nothing");
+        else
+            _cinemaSaloon.SaloonUpgradeV2 = this;
+    }
+
+    /// <summary>Applies the saved level at load (<paramref name="isInitial"/>) or raises the level by one.</summary>
+    public void UpgradeLevel(bool isInitial)
+    {
+        int style;
+        if (isInitial)
+        {
+            var save = Singleton<SaveManager>.Instance;
+            var savedLevel = save?.GetUpgradeLevelByUpgradeType(Enums.UpgradeType.SaloonLevel, OrderName) ?? 0;
+            Level = savedLevel + 1;
+            MoneyLevel = savedLevel + 1;
+            style = save?.GetUpgradeLevelByUpgradeType(Enums.UpgradeType.SaloonStyle, OrderName) ?? 0;
+            if (style == PremiumStyle)
+                MoneyLevel++;
+            OpenSaloonStyle(style);
+        }
+        else
+        {
+            Level++;
+            MoneyLevel = Level;
+            OpenSaloonStyle(0);
+            if (TryGetRecord(Level - 1, out var record))
+                record.upgradeParticle?.Play();
+            style = 0;
+        }
+
+        OpenSaloonLevel();
+        TransformFilmRollStand();
+        _cinemaSaloon?.SetData(Level - 1, style);
+
+        // Applying the saved level at load raises no event.
+        if (!isInitial)
+            UpgradeEvent();
+    }
+
+    /// <summary>Shows one style of the current level; the first level has no style choice.</summary>
+    public void OpenSaloonStyle(int styleLevel)
+    {
+        if (Level == 1 || !TryGetRecord(Level - 1, out var record) || record.saloonStyleList is null)
+            return;
+        for (var i = 0; i < record.saloonStyleList.Count; i++)
+        {
+            if (record.saloonStyleList[i].IsAlive())
+                record.saloonStyleList[i].Activate(i == styleLevel);
+        }
+    }
+
+    /// <summary>Activates the current level's objects and deactivates every other level's.</summary>
+    public void OpenSaloonLevel()
+    {
+        for (var i = 0; i < saloonLevelStructList.Count; i++)
+        {
+            if (saloonLevelStructList[i].saloonLevel is { } objects && objects.IsAlive())
+                objects.Activate(i == Level - 1);
+        }
+    }
+
+    /// <summary>Moves the film-roll stand's rope assembly to the current level's place.</summary>
+    public void TransformFilmRollStand()
+    {
+        var assembly = _cinemaSaloon?.FilmRollStand?.Owner.Parent;
+        var index = Level - 1;
+        if (assembly is null || index < 0 || index >= filmRollStandPosList.Count)
+            return;
+        assembly.LocalPosition = filmRollStandPosList[index];
+    }
+
+    public void UpgradeEvent()
+    {
+        if (_cinemaSaloon is not null)
+            EventManager.Get<SaloonUpgrade>().Execute(_cinemaSaloon.saloonOrder, Level);
+    }
+
+    /// <summary>Applies and saves a chosen style, awarding the stars of the record whose index is the style.</summary>
+    public void SaveSaloonStyle(int styleLevel)
+    {
+        OpenSaloonStyle(styleLevel);
+        _cinemaSaloon?.SetData(Level - 1, styleLevel);
+        if (TryGetRecord(styleLevel, out var awarded))
+            MonoSingleton<LevelProgressManager>.Instance?.AddStart(awarded.totalStarGive);
+        UpgradeEvent();
+        Singleton<SaveManager>.Instance?.SetUpgradeLevelByUpgradeType(Enums.UpgradeType.SaloonStyle, OrderName, styleLevel);
+        MonoSingleton<GameFlow>.Instance?.MoveOnFlow();
+        MoneyLevel = Level + (styleLevel == PremiumStyle ? 1 : 0);
+    }
+
+    /// <summary>The record at index <see cref="Level"/> (the next level's), or the last one.</summary>
+    public SaloonLevelStruct GetActiveSaloonLevelStruct() => RecordAtLevelOrLast();
+
+    /// <summary>The record at index <see cref="Level"/> (the next level's), or the last one.</summary>
+    public SaloonLevelStruct GetLastSaloonLevelStruct() => RecordAtLevelOrLast();
+
+    private string OrderName => (_cinemaSaloon?.saloonOrder ?? Enums.SaloonOrder.Null).ToString();
+
+    private SaloonLevelStruct RecordAtLevelOrLast()
+    {
+        if (saloonLevelStructList.Count == 0)
+        {
+            Log.Error($"SaloonUpgradeV2 {Owner.Name}: no level records");
+            return default;
+        }
+
+        return saloonLevelStructList[Math.Min(Level, saloonLevelStructList.Count - 1)];
+    }
+
+    private bool TryGetRecord(int index, out SaloonLevelStruct record)
+    {
+        if (index >= 0 && index < saloonLevelStructList.Count)
+        {
+            record = saloonLevelStructList[index];
+            return true;
+        }
+
+        Log.Error($"SaloonUpgradeV2 {Owner.Name}: no level record {index.ToString(CultureInfo.InvariantCulture)}");
+        record = default;
+        return false;
+    }
+
+    /// <summary>One level of a saloon: its price, stars, objects, effect and styles.</summary>
+    public struct SaloonLevelStruct
+    {
+        /// <summary>Money to buy this level at the saloon's upgrade place.</summary>
+        public int cost;
+
+        public int totalStarGive;
+
+        /// <summary>The room's objects of this level.</summary>
+        public SceneObject? saloonLevel;
+
+        public Particles? upgradeParticle;
+
+        /// <summary>One object per style of this level.</summary>
+        public List<SceneObject>? saloonStyleList;
+
+        /// <summary>One picture per style, for the style panel.</summary>
+        public List<string>? styleSpriteList;
+    }
+}

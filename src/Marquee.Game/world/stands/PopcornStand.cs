@@ -1,0 +1,211 @@
+using System.Globalization;
+using Marquee.Game.Foundation;
+using QuorEventSystem;
+
+namespace Marquee.Game.World;
+
+/// <summary>
+/// A popcorn counter serving the saloons in its list. Customers with a popcorn plan queue on its spots and jump
+/// to the first free one ahead; the one at the head is served once per serving time while somebody mans the
+/// stand, and pays into the stand's money box.
+/// </summary>
+public sealed class PopcornStand : Component
+{
+    /// <summary>How long a served popcorn prop stays off the counter.</summary>
+    public const float PropRefillSeconds = 6f;
+
+    /// <summary>The queue spots from the head (order 1) back.</summary>
+    public List<LineStruct> lineStructList { get; set; } = new();
+
+    /// <summary>The popcorn props shown on the counter.</summary>
+    public List<SceneObject> popcornList { get; set; } = new();
+
+    public MoneyBox? moneyBox { get; set; }
+
+    /// <summary>Seconds per customer, with a worker as well.</summary>
+    public float popcornTime { get; set; } = 1f;
+
+    public SceneObject? workerPoint { get; set; }
+
+    /// <summary>The customer at the head waiting to be served, or none.</summary>
+    public Customer? waitingCustomer { get; set; }
+
+    /// <summary>The saloons this stand serves; it registers itself with them.</summary>
+    public List<CinemaSaloon> cinemaSaloonList { get; set; } = new();
+
+    private InteractionBox? _interactionBox;
+    private int _popcornValue;
+    private bool _givingPopcornActive;
+    private float _popcornTimer;
+
+    protected override void OnCreated()
+    {
+        foreach (var saloon in cinemaSaloonList)
+            saloon.PopcornStand = this;
+        if (lineStructList.Count == 0)
+            Log.Error($"PopcornStand {Owner.Name}: no line spots; no customer plans popcorn here");
+        if (moneyBox is null)
+            Log.Error($"PopcornStand {Owner.Name}: no money box is set; its popcorn money is lost");
+    }
+
+    protected override void OnEnabled() => EventManager.Get<CounterMovieStarted>().AddListener(OnCounterMovieStarted);
+
+    protected override void OnDisabled() => EventManager.Get<CounterMovieStarted>().RemoveListener(OnCounterMovieStarted);
+
+    protected override IEnumerable<Wait>? OnStarted()
+    {
+        _interactionBox = FindInteractionBox();
+        if (_interactionBox is null)
+            Log.Error($"PopcornStand {Owner.Name}: no interaction box among its children; only a worker can serve here");
+        else
+            _interactionBox.InteractionAction = GivingPopcornActive;
+
+        var slot = Singleton<SaveManager>.Instance?.GetCurrentScene() ?? -1;
+        if (!GameDataManager.TryGetLevelValue(Singleton<GameDataManager>.Instance?.PopcornValueList, slot, out _popcornValue))
+            Log.Error($"PopcornStand {Owner.Name}: no popcorn value for level slot {slot.ToString(CultureInfo.InvariantCulture)}; popcorn is free");
+        return null;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!_givingPopcornActive)
+            return;
+        if (_popcornTimer >= popcornTime)
+        {
+            if (waitingCustomer is not null)
+            {
+                _popcornTimer = 0;
+                GivePopcorn(waitingCustomer);
+            }
+
+            return;
+        }
+
+        _popcornTimer += Time.Delta;
+    }
+
+    /// <summary>Serving on or off; the timer keeps its value while off.</summary>
+    public void GivingPopcornActive(bool active) => _givingPopcornActive = active;
+
+    /// <summary>The first free spot from the head, or the empty value when all are held.</summary>
+    public LineStruct GetPossibleFirstPoint()
+    {
+        foreach (var spot in lineStructList)
+        {
+            if (!spot.status)
+                return spot;
+        }
+
+        return default;
+    }
+
+    /// <summary>The last spot when it is free, else the empty value: a spawned customer's popcorn plan.</summary>
+    public LineStruct GetPossibleLastPoint()
+    {
+        if (lineStructList.Count == 0)
+            return default;
+        var last = lineStructList[^1];
+        return last.status ? default : last;
+    }
+
+    public void SetStructStatus(LineStruct spot, bool status)
+    {
+        for (var i = 0; i < lineStructList.Count; i++)
+        {
+            var entry = lineStructList[i];
+            if (!ReferenceEquals(entry.linePoint, spot.linePoint))
+                continue;
+            entry.status = status;
+            lineStructList[i] = entry;
+            return;
+        }
+    }
+
+    /// <summary>A popcorn worker has taken the stand over: serving stays on and the box reports no more.</summary>
+    public void SetWorker()
+    {
+        _givingPopcornActive = true;
+        _interactionBox?.CloseActiveness();
+    }
+
+    public bool IsLineFull()
+    {
+        foreach (var spot in lineStructList)
+        {
+            if (!spot.status)
+                return false;
+        }
+
+        return true;
+    }
+
+    public bool IsPopcornStandActive() => _givingPopcornActive && waitingCustomer is not null;
+
+    private void GivePopcorn(Customer customer)
+    {
+        foreach (var prop in popcornList)
+        {
+            if (!prop.IsAlive() || !prop.IsSwitchedOn)
+                continue;
+            prop.Activate(false);
+            Run(ShowPropAgain(prop), "PopcornRefill");
+            break;
+        }
+
+        if (moneyBox is not null)
+            Run(customer.CustomerMoney.ThrowMoney(_popcornValue, moneyBox, false), "ThrowMoney");
+        customer.CustomerPopcorn.TakePopcorn();
+        waitingCustomer = null;
+    }
+
+    private static IEnumerable<Wait> ShowPropAgain(SceneObject prop)
+    {
+        yield return Wait.Seconds(PropRefillSeconds);
+        if (prop.IsAlive())
+            prop.Activate(true);
+    }
+
+    // A waiting customer of a saloon whose show starts goes to its seat without popcorn.
+    private void OnCounterMovieStarted(Enums.SaloonOrder order)
+    {
+        if (waitingCustomer is null || waitingCustomer.customerBehavior.saloonOrder != order)
+            return;
+        foreach (var saloon in cinemaSaloonList)
+        {
+            if (saloon.saloonOrder == order)
+            {
+                waitingCustomer = null;
+                return;
+            }
+        }
+    }
+
+    private InteractionBox? FindInteractionBox()
+    {
+        foreach (var child in Owner.Children)
+        {
+            var box = child.FindBelow<InteractionBox>();
+            if (box is not null)
+                return box;
+        }
+
+        return null;
+    }
+
+    /// <summary>A queue spot: its order (1 = the head), where a customer stands, and whether one holds it.</summary>
+    public struct LineStruct
+    {
+        public int order;
+        public SceneObject? linePoint;
+        public bool status;
+
+        public LineStruct(int order, SceneObject? linePoint, bool status = false)
+        {
+            this.order = order;
+            this.linePoint = linePoint;
+            this.status = status;
+        }
+
+        public readonly bool IsEmpty => linePoint is null;
+    }
+}

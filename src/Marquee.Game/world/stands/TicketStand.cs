@@ -1,0 +1,223 @@
+using System.Globalization;
+using Marquee.Game.Foundation;
+using Marquee.Game.Progression;
+
+namespace Marquee.Game.World;
+
+/// <summary>
+/// A ticket counter. Customers queue on its spots, ordered from the head; while somebody stands in its
+/// interaction box (or a ticket worker has taken it over) it serves the customer waiting at the head once per
+/// serving time, and that customer pays into the stand's money box.
+/// </summary>
+public sealed class TicketStand : Component
+{
+    /// <summary>How many tickets sold at one stand since the level was loaded make the tutorial milestone.</summary>
+    public const int TicketsForTutorialMilestone = 8;
+
+    /// <summary>The queue spots from the head (order 1) back.</summary>
+    public List<LineStruct> lineStructList { get; set; } = new();
+
+    public MoneyBox? moneyBox { get; set; }
+
+    /// <summary>Seconds per customer while the player serves.</summary>
+    public float ticketTime { get; set; } = 0.8f;
+
+    /// <summary>Seconds per customer once a worker has taken the stand over.</summary>
+    public float workerTicketTime { get; set; } = 1.2f;
+
+    public SceneObject? tutorialArrow { get; set; }
+
+    /// <summary>Where the ticket worker stands.</summary>
+    public SceneObject? workerPoint { get; set; }
+
+    /// <summary>The customer at the head waiting to be served, or none.</summary>
+    public Customer? waitingCustomer { get; set; }
+
+    private InteractionBox? _interactionBox;
+    private int _ticketSoldCount;
+    private int _ticketValue;
+    private bool _givingTicketActive;
+    private bool _hasWorker;
+    private float _ticketTimer;
+
+    protected override void OnCreated()
+    {
+        if (lineStructList.Count == 0)
+            Log.Error($"TicketStand {Owner.Name}: no line spots; no customer can queue here");
+        if (moneyBox is null)
+            Log.Error($"TicketStand {Owner.Name}: no money box is set; its ticket money is lost");
+    }
+
+    protected override IEnumerable<Wait>? OnStarted()
+    {
+        _interactionBox = FindInteractionBox();
+        if (_interactionBox is null)
+            Log.Error($"TicketStand {Owner.Name}: no interaction box among its children; only a worker can serve here");
+        else
+            _interactionBox.InteractionAction = GivingTicketActive;
+
+        var save = Singleton<SaveManager>.Instance;
+        var slot = save?.GetCurrentScene() ?? -1;
+        if (!GameDataManager.TryGetLevelValue(Singleton<GameDataManager>.Instance?.TicketValueList, slot, out _ticketValue))
+            Log.Error($"TicketStand {Owner.Name}: no ticket value for level slot {slot.ToString(CultureInfo.InvariantCulture)}; tickets are free");
+        if (save is not null && save.GetFlowStep() >= 2)
+            tutorialArrow?.Activate(false);
+        return null;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!_givingTicketActive)
+            return;
+        if (_ticketTimer >= ServingTime)
+        {
+            // A full timer waits for the next customer, who is then served at once.
+            if (waitingCustomer is not null)
+            {
+                _ticketTimer = 0;
+                GiveTicket(waitingCustomer);
+            }
+
+            return;
+        }
+
+        _ticketTimer += Time.Delta;
+    }
+
+    /// <summary>Serving on or off; the timer keeps its value while off.</summary>
+    public void GivingTicketActive(bool active) => _givingTicketActive = active;
+
+    /// <summary>The spot for a newcomer: the one behind the rearmost held spot; none while the last spot is held.</summary>
+    public LineStruct GetPossibleLinePoint()
+    {
+        var count = lineStructList.Count;
+        if (count == 0 || lineStructList[count - 1].status)
+            return default;
+
+        // A free spot in front of a held one is left to the customers already in the line, who move up into it.
+        for (var i = count - 1; i > 0; i--)
+        {
+            if (!lineStructList[i].status && lineStructList[i - 1].status)
+                return lineStructList[i];
+        }
+
+        return lineStructList[0];
+    }
+
+    /// <summary>The spot a customer standing on <paramref name="spot"/> may move up to: the one in front, if free.</summary>
+    public LineStruct GetPossibleLinePointFromLine(LineStruct spot)
+    {
+        if (lineStructList.Count == 0)
+            return default;
+        var order = spot.order;
+        if (order <= 1)
+            return lineStructList[0];
+        if (order - 2 >= lineStructList.Count)
+            return default;
+        var front = lineStructList[order - 2];
+        return front.status ? default : front;
+    }
+
+    /// <summary>True when every spot is held (also when there are none).</summary>
+    public bool IsLineFull()
+    {
+        foreach (var spot in lineStructList)
+        {
+            if (!spot.status)
+                return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Holds or frees a spot; a customer leaving its spot is no longer the one waiting.</summary>
+    public void SetStructStatus(LineStruct spot, bool status, Customer? customer)
+    {
+        if (waitingCustomer is not null && ReferenceEquals(waitingCustomer, customer))
+            waitingCustomer = null;
+        for (var i = 0; i < lineStructList.Count; i++)
+        {
+            var entry = lineStructList[i];
+            if (!ReferenceEquals(entry.linePoint, spot.linePoint))
+                continue;
+            entry.status = status;
+            lineStructList[i] = entry;
+            return;
+        }
+    }
+
+    /// <summary>A ticket worker has taken the stand over: serving stays on and the box reports no more.</summary>
+    public void SetWorker()
+    {
+        _hasWorker = true;
+        _givingTicketActive = true;
+        _interactionBox?.CloseActiveness();
+    }
+
+    /// <summary>Fills the stand's money box with bills (the first level's welcome money).</summary>
+    public void FillMoney()
+    {
+        if (moneyBox is null)
+        {
+            Log.Error($"TicketStand {Owner.Name}: no money box to fill");
+            return;
+        }
+
+        moneyBox.FillMoneyBox();
+    }
+
+    private float ServingTime => _hasWorker ? workerTicketTime : ticketTime;
+
+    private void GiveTicket(Customer customer)
+    {
+        // The payment runs on the stand, so it goes on after the customer has walked away.
+        if (moneyBox is not null)
+            Run(customer.CustomerMoney.ThrowMoney(_ticketValue, moneyBox, true), "ThrowMoney");
+        customer.customerBehavior.TakeTicket();
+        waitingCustomer = null;
+        CountTicketForTutorial();
+    }
+
+    private void CountTicketForTutorial()
+    {
+        var save = Singleton<SaveManager>.Instance;
+        if (save is null || save.GetGameFlowEntryByTicketSold())
+            return;
+        _ticketSoldCount++;
+        if (_ticketSoldCount != TicketsForTutorialMilestone)
+            return;
+        tutorialArrow?.Activate(false);
+        MonoSingleton<GameFlow>.Instance?.MoveOnTutorialFlow();
+        save.SetGameFlowEntryByTicketSold(true);
+    }
+
+    private InteractionBox? FindInteractionBox()
+    {
+        foreach (var child in Owner.Children)
+        {
+            var box = child.FindBelow<InteractionBox>();
+            if (box is not null)
+                return box;
+        }
+
+        return null;
+    }
+
+    /// <summary>A queue spot: its order (1 = the head), where a customer stands, and whether one holds it.</summary>
+    public struct LineStruct
+    {
+        public int order;
+        public SceneObject? linePoint;
+        public bool status;
+
+        public LineStruct(int order, SceneObject? linePoint, bool status = false)
+        {
+            this.order = order;
+            this.linePoint = linePoint;
+            this.status = status;
+        }
+
+        /// <summary>The empty value stands for no spot.</summary>
+        public readonly bool IsEmpty => linePoint is null;
+    }
+}

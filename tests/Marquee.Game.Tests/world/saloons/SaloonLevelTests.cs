@@ -1,0 +1,61 @@
+using Marquee.Game.Foundation;
+using Marquee.Game.World;
+using Marquee.Testing;
+using QuorEventSystem;
+
+namespace Marquee.Game.Tests.World;
+
+public sealed class SaloonLevelTests
+{
+    private readonly CinemaWorld _world = new();
+    private readonly CinemaSaloon _saloon;
+    private readonly List<(Enums.SaloonOrder Order, int Level)> _upgrades = new();
+
+    public SaloonLevelTests()
+    {
+        _saloon = _world.Saloon(_world.TicketStand(), seats: 2);
+        EventManager.Get<SaloonUpgrade>().AddListener((order, level) => _upgrades.Add((order, level)));
+    }
+
+    private SaloonUpgradeV2 Levels => _saloon.SaloonUpgradeV2!;
+
+    [Theory]
+    [InlineData(0, 0, 1, 1)]
+    [InlineData(2, 0, 3, 3)]
+    [InlineData(2, SaloonUpgradeV2.PremiumStyle, 3, 4)]
+    public void A_saloon_opened_at_load_takes_its_saved_level_and_style_and_raises_no_event(
+        int savedLevel, int savedStyle, int level, int moneyLevel)
+    {
+        _world.Save.SetUpgradeLevelByUpgradeType(Enums.UpgradeType.SaloonLevel, "Saloon1", savedLevel);
+        _world.Save.SetUpgradeLevelByUpgradeType(Enums.UpgradeType.SaloonStyle, "Saloon1", savedStyle);
+
+        Levels.UpgradeLevel(true);
+
+        Assert.Equal(level, Levels.Level);
+        Assert.Equal(moneyLevel, Levels.MoneyLevel);
+        Assert.Empty(_upgrades);
+        var record = Levels.saloonLevelStructList[level - 1];
+        Assert.True(record.saloonLevel!.IsActive);
+        if (level > 1)
+            Assert.True(record.saloonStyleList![savedStyle].IsActive);
+    }
+
+    [Fact]
+    public void A_bought_level_starts_in_style_0_and_sets_the_money_level_back_to_the_level()
+    {
+        Levels.UpgradeLevel(false);
+        Levels.UpgradeLevel(false);
+        Levels.SaveSaloonStyle(SaloonUpgradeV2.PremiumStyle);
+        Assert.Equal(3, Levels.MoneyLevel);
+
+        Levels.UpgradeLevel(false);
+
+        Assert.Equal(3, Levels.Level);
+        Assert.Equal(3, Levels.MoneyLevel);
+        var styles = Levels.saloonLevelStructList[2].saloonStyleList!;
+        Assert.True(styles[0].IsActive);
+        Assert.False(styles[SaloonUpgradeV2.PremiumStyle].IsActive);
+        Assert.Equal(new[] { (Enums.SaloonOrder.Saloon1, 1), (Enums.SaloonOrder.Saloon1, 2), (Enums.SaloonOrder.Saloon1, 2), (Enums.SaloonOrder.Saloon1, 3) }, _upgrades);
+        Assert.Equal(SaloonUpgradeV2.PremiumStyle, _world.Save.GetUpgradeLevelByUpgradeType(Enums.UpgradeType.SaloonStyle, "Saloon1"));
+    }
+}

@@ -1,0 +1,135 @@
+using Marquee.Content;
+using Marquee.Game.Foundation;
+using Marquee.Game.Progression;
+using Marquee.Game.World;
+
+namespace Marquee.Testing;
+
+/// <summary>
+/// A headless world with what a level leans on: the save (in the first level's slot), the tuning values, the
+/// pool with the game's templates, the game flow's entrance and level 1's walk map. The cinema's parts are built
+/// with the game's own content builders, each batch as a scene load builds it: all of it exists before any hook
+/// runs.
+/// </summary>
+public sealed class CinemaWorld
+{
+    public const int DefaultCustomerCopies = 8;
+    public const int DefaultMoneyCopies = 40;
+
+    public CinemaWorld(GameDataManager? data = null, int customerCopies = DefaultCustomerCopies, RandomSource? random = null,
+        int moneyCopies = DefaultMoneyCopies)
+    {
+        World = new TestWorld(new RuntimeOptions
+        {
+            RandomSeed = 1234,
+            Random = random,
+            Preferences = Preferences.InMemory(),
+            ExceptionPolicy = ExceptionPolicy.Rethrow,
+        });
+        var scenes = World.Scenes;
+        Save = scenes.CreateObject("Save").Add(new SaveManager { PassPhrase = BuildSettings.SavePassPhrase });
+        Save.state.lastLevelID = SceneIndex.Level1;
+        Data = scenes.CreateObject("Data").Add(data ?? GameTuning.CreateDataManager());
+        Pool = scenes.CreateObject("Pool").Add(new PoolManager { pools = PoolTemplates.CreatePools(moneyCopies, customerCopies) });
+        var flow = scenes.CreateObject("GameFlow");
+        Entrance = Place.At(scenes, "CustomerSpawnPoint", Level1Layout.CustomerSpawnPoint, flow);
+        flow.Add(new GameFlow { CustomerSpawnPoint = Entrance });
+        BuildingParts.WalkMap(scenes, Level1Scene.WalkAreas());
+    }
+
+    public TestWorld World { get; }
+
+    public SceneManager Scenes => World.Scenes;
+
+    public Log Log => World.Log;
+
+    public SaveManager Save { get; }
+
+    public GameDataManager Data { get; }
+
+    public PoolManager Pool { get; }
+
+    public SceneObject Entrance { get; }
+
+    public void Step(int frames = 1) => World.Step(frames);
+
+    public void RunFor(float seconds) => World.RunFor(seconds);
+
+    public void StepUntil(Func<bool> condition, int maxFrames = 10_000) => World.StepUntil(condition, maxFrames);
+
+    /// <summary>Builds objects the way a scene load does: every object exists before any of their hooks runs.</summary>
+    public T Build<T>(Func<SceneManager, T> build)
+        where T : class
+    {
+        T? built = null;
+        Scenes.Make(new Template("Fixture", s =>
+        {
+            built = build(s);
+            return s.CreateObject("FixtureEnd");
+        }));
+        return built!;
+    }
+
+    /// <summary>Level 1's ticket stand with its first <paramref name="spots"/> line spots.</summary>
+    public TicketStand TicketStand(int spots = 5) => Build(s => StandParts.TicketStand(s, "TicketStand", Level1Layout.TicketCounter,
+        Level1Layout.TicketLine[..spots], Level1Layout.TicketInteractionBox, Level1Layout.TicketWorkerPoint, Level1Layout.TicketMoneyBox,
+        CinemaTuning.TicketTime, CinemaTuning.WorkerTicketTime));
+
+    /// <summary>Level 1's popcorn stand serving <paramref name="saloon"/>, with its first <paramref name="spots"/> spots.</summary>
+    public PopcornStand PopcornStand(CinemaSaloon saloon, int spots = 3, float popcornTime = CinemaTuning.PopcornTime) =>
+        Build(s => StandParts.PopcornStand(s, "PopcornStand", Level1Layout.PopcornCounter, Level1Layout.PopcornLine[..spots],
+            Level1Layout.PopcornInteractionBox, Level1Layout.PopcornWorkerPoint, Level1Layout.PopcornMoneyBox, popcornTime,
+            new List<CinemaSaloon> { saloon }));
+
+    /// <summary>An open saloon at one of level 1's three places (index 0 to 2) with <paramref name="seats"/> base seats.</summary>
+    public CinemaSaloon Saloon(TicketStand stand, int seats = 4, int place = 0, Action<CinemaSaloon>? edit = null) =>
+        Build(s =>
+        {
+            var order = (Enums.SaloonOrder)(place + 1);
+            var xs = new float[seats];
+            for (var i = 0; i < seats; i++)
+                xs[i] = -2.5f + i;
+            var saloon = SaloonParts.OpenSaloon(s, order, Level1Layout.SaloonCentres[place], xs, new List<TicketStand> { stand },
+                CinemaTuning.Saloon1LevelCosts, CinemaTuning.Saloon1StarsPerRecord);
+            edit?.Invoke(saloon);
+            return saloon;
+        });
+
+    /// <summary>A toilet room with one cabin for <paramref name="saloon"/>: its door (the point customers walk to) at <paramref name="door"/>.</summary>
+    public ToiletRoom ToiletRoom(CinemaSaloon saloon, Vector3 door) => Build(s =>
+    {
+        var room = Place.At(s, "ToiletRoom", door);
+        var cabin = Place.At(s, "Cabin1", door + new Vector3(0, 0, -1.5f), room);
+        var sitMove = Place.At(s, "SitMovePos", door, room);
+        var sit = Place.At(s, "SitPos", door + new Vector3(0, CinemaTuning.SitHeight, -1.5f), room);
+        var box = StandParts.MoneyBox(s, "MoneyBox_Toilet", door + new Vector3(2f, 0, 0), room);
+        return room.Add(new ToiletRoom
+        {
+            toiletCabinStructList = new List<ToiletRoom.ToiletCabinStruct>
+            {
+                new() { name = "Cabin1", toiletCabin = cabin, sitMovePos = sitMove, sitPos = sit },
+            },
+            moneyBox = box,
+            cinemaSaloonList = new List<CinemaSaloon> { saloon },
+        });
+    });
+
+    /// <summary>A standing body with the tag (the player, a worker) at <paramref name="position"/>.</summary>
+    public SceneObject Body(string tag, Vector3 position) =>
+        Build(s => Level1Scene.StandIn(s, tag + "Body", position, tag, Color.White, tag));
+
+    /// <summary>The player standing in the ticket stand's interaction box.</summary>
+    public SceneObject PlayerAtTicketStand() => Body(Tags.Player, Level1Layout.TicketInteractionBox);
+
+    /// <summary>A worker standing in the popcorn stand's interaction box.</summary>
+    public SceneObject SellerAtPopcornStand() => Body(Tags.Worker, Level1Layout.PopcornInteractionBox);
+
+    /// <summary>The customers out on a visit, in pool order.</summary>
+    public List<CustomerBehavior> ActiveCustomers()
+    {
+        var active = new List<CustomerBehavior>();
+        foreach (var customer in Scenes.FindAll<CustomerBehavior>())
+            active.Add(customer);
+        return active;
+    }
+}
