@@ -19,6 +19,7 @@ public sealed class LaunchOptions
           --width W, --height H  window (or headless screen) size, default 1280 x 720
           --deeplink URL       the link the game is launched with
           --test-host          a development host that reaches no vendor SDK
+          --demo               the window's demo lobby instead of the game
           --help               this text
         """;
 
@@ -42,6 +43,9 @@ public sealed class LaunchOptions
 
     public bool TestHost { get; private set; }
 
+    /// <summary>Runs the window's own demo lobby instead of the game's scenes.</summary>
+    public bool Demo { get; private set; }
+
     /// <summary>Runs that must repeat exactly step at 1/60 s whatever the machine does.</summary>
     public bool FixedStep => Headless || ScreenshotPath is not null;
 
@@ -62,6 +66,9 @@ public sealed class LaunchOptions
                     break;
                 case "--test-host":
                     options.TestHost = true;
+                    break;
+                case "--demo":
+                    options.Demo = true;
                     break;
                 case "--seconds":
                     if (!TakeValue(args, ref i, out var seconds, out error))

@@ -1,3 +1,4 @@
+using Marquee.Content;
 using Marquee.Desktop.Demo;
 using Marquee.Desktop.Input;
 using Marquee.Engine;
@@ -6,12 +7,12 @@ namespace Marquee.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, DemoScene.Create, Console.Out, Console.Error);
+    public static int Main(string[] args) => Run(args, options => GameContent.Start(options), Console.Out, Console.Error);
 
     /// <summary>
     /// Parses the arguments and runs the game in a window or headless. <paramref name="createGame"/> makes the
     /// runtime from the options, registers the game's scenes and boots the first one; the window then only
-    /// steps and draws it. Returns the process exit code: 0, 1 when the run failed, 2 for bad arguments or script.
+    /// steps and draws it. With --demo the window's own demo lobby stands in for it. Returns the process exit code: 0, 1 when the run failed, 2 for bad arguments or script.
     /// </summary>
     public static int Run(IReadOnlyList<string> args, Func<RuntimeOptions, Runtime> createGame, TextWriter stdout, TextWriter stderr)
     {
@@ -46,8 +47,9 @@ public static class Program
             }
         }
 
+        var game = options.Demo ? DemoScene.Create : createGame;
         return options.Headless
-            ? HeadlessHost.Run(options, script, createGame, stdout)
-            : WindowHost.Run(options, script, createGame, stdout, stderr);
+            ? HeadlessHost.Run(options, script, game, stdout)
+            : WindowHost.Run(options, script, game, stdout, stderr);
     }
 }

@@ -1,3 +1,4 @@
+using Marquee.Content;
 using Marquee.Desktop.Demo;
 
 namespace Marquee.Desktop.Tests;
@@ -31,6 +32,31 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, code);
         var lines = _out.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(["Collected 10, total 10", "Collected 10, total 20", "Back requested"], lines.Skip(1));
+        Assert.Empty(_err.ToString());
+    }
+
+    [Fact]
+    public void The_game_boots_into_level_1_and_the_stick_walks_its_player()
+    {
+        Runtime? game = null;
+        var script = Script("1 axis 0 1\n1.5 release\n");
+
+        var code = Program.Run(["--headless", "--seconds", "2", "--data-dir", _folder, "--input", script],
+            options => game = GameContent.Start(options), _out, _err);
+
+        Assert.Equal(0, code);
+        Assert.Contains("Is First Play!", _out.ToString(), StringComparison.Ordinal);
+        Assert.True(Game.World.Player.Instance!.Owner.Position.Z > 1f, "the player walked up the screen");
+        Assert.Equal(SceneIndex.Level1, game!.Scenes.Active!.Index);
+    }
+
+    [Fact]
+    public void With_demo_the_window_runs_its_demo_lobby_instead_of_the_game()
+    {
+        var code = Program.Run(["--headless", "--seconds", "1", "--data-dir", _folder, "--demo"],
+            _ => throw new InvalidOperationException("the game must not start"), _out, _err);
+
+        Assert.Equal(0, code);
         Assert.Empty(_err.ToString());
     }
 

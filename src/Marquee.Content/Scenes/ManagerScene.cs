@@ -50,6 +50,7 @@ public static class ManagerScene
         }
 
         ui.gamePanel = Panel<GamePanel>("GamePanel", Game.UI.Panel.Type.GamePanel, false);
+        HudParts.Build(scenes, canvas, ui.gamePanel);
         ui.projectorUpgradePanel = Panel<ProjectorUpgradePanel>("ProjectorUpgradePanel", Game.UI.Panel.Type.ProjectorUpgradePanel, true);
         ui.movieUpgradePanel = Panel<MovieUpgradePanel>("MovieUpgradePanel", Game.UI.Panel.Type.MovieUpgradePanel, true);
         ui.hireMePopupPanel = Panel<HireMePopupPanel>("HireWorkerPanel", Game.UI.Panel.Type.HireWorkerPanel, true);
