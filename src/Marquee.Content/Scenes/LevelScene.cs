@@ -8,11 +8,13 @@ public static class LevelScene
         switch (sceneIndex)
         {
             case SceneIndex.Level2:
-                LevelShell.Build(scenes, -22, 22, -14, 26, new Vector3(0, 32, -32));
+                LevelShell.Build(scenes, -22, 22, -14, 26);
                 break;
             default:
-                LevelShell.Build(scenes, -26, 26, -16, 28, new Vector3(0, 36, -36));
+                LevelShell.Build(scenes, -26, 26, -16, 28);
                 break;
         }
+
+        PlayerBuilder.BuildForLevel(scenes);
     }
 }

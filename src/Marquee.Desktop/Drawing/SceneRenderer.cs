@@ -11,7 +11,8 @@ namespace Marquee.Desktop.Drawing;
 /// <summary>
 /// Draws every live <see cref="View"/> of the loaded and kept scenes in 3D, from the main camera rig (or a
 /// default view while there is none), then the world canvases. Shapes are flat-coloured with a fixed light
-/// so their sides read; labels are queued to be drawn flat on top. Walks the scene by index: nothing is
+/// so their sides read; labels and world texts are queued to be drawn flat on top, world texts at the height
+/// their font size gives them at their distance. Walks the scene by index: nothing is
 /// allocated per frame.
 /// </summary>
 public sealed class SceneRenderer
@@ -38,6 +39,7 @@ public sealed class SceneRenderer
     private Camera3D _camera;
     private Vector3 _cameraPosition;
     private Vector3 _cameraForward;
+    private Vector3 _cameraUp;
 
     public SceneRenderer(CanvasRenderer canvases, TextQueue texts)
     {
@@ -86,6 +88,7 @@ public sealed class SceneRenderer
 
         _cameraPosition = position;
         _cameraForward = forward;
+        _cameraUp = up;
         _camera = new Camera3D(Mirror.Point(position), Mirror.Point(position + forward), Mirror.Point(up), viewAngle,
             CameraProjection.Perspective);
         Rlgl.SetClipPlanes(near, far);
@@ -106,6 +109,8 @@ public sealed class SceneRenderer
         {
             if (components[i] is View { IsActiveAndEnabled: true } view)
                 DrawView(view);
+            else if (components[i] is WorldText { IsActiveAndEnabled: true } text)
+                QueueWorldText(text);
         }
 
         var children = obj.Children;
@@ -189,6 +194,16 @@ public sealed class SceneRenderer
             return;
         var at = Raylib.GetWorldToScreen(Mirror.Point(logicPoint), _camera);
         _texts.Add(text, at, LabelSize, new RlColor(255, 255, 255, 235));
+    }
+
+    private void QueueWorldText(WorldText text)
+    {
+        var at = text.Owner.Position;
+        if (Vector3.Dot(at - _cameraPosition, _cameraForward) <= 0.1f)
+            return;
+        var foot = Raylib.GetWorldToScreen(Mirror.Point(at), _camera);
+        var head = Raylib.GetWorldToScreen(Mirror.Point(at + _cameraUp * text.FontSize), _camera);
+        _texts.Add(text.Text, foot, Vector2.Distance(foot, head), Palette.ToRl(text.Color));
     }
 
     private static void ShadedCube(Vector3 centre, Vector3 size, Quaternion rotation, Color color)

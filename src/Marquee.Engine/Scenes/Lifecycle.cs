@@ -73,7 +73,7 @@ internal sealed class Lifecycle
             if (!o.AliveInternal)
                 continue;
             // Only the tops of the batch: their subtrees are collected with them.
-            if (o.ParentInternal is { } p && p.AliveInternal && batch.Contains(p))
+            if (o.Parent is { } p && p.AliveInternal && batch.Contains(p))
                 continue;
             Collect(o, o.ParentActive, start);
         }

@@ -129,9 +129,6 @@ public sealed class SceneObject
         Runtime.Lifecycle.OnSwitchChanged(this);
     }
 
-    // Readable after death, for the destroy phase that unhooks a dead subtree.
-    internal SceneObject? ParentInternal => _parent;
-
     internal bool ParentActive => _parent is null ? !Pending : _parent.ActiveInHierarchy;
 
     internal bool SwitchedOnInternal => _switchedOn;

@@ -14,4 +14,13 @@ public static class AnimatorParameters
 
     /// <summary>Trigger: get up.</summary>
     public const string GetUp = "GetUp";
+
+    /// <summary>Float: the player's walk, 0 to 1 of full speed; -1 while riding the hoverboard.</summary>
+    public const string MoveSpeed = "MoveSpeed";
+
+    /// <summary>Bool: the player carries a roll or a strip.</summary>
+    public const string Holding = "Holding";
+
+    /// <summary>Bool: cleaning trash.</summary>
+    public const string Cleaning = "Cleaning";
 }

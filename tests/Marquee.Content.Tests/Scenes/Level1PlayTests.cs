@@ -1,3 +1,5 @@
+using Marquee.Game.Foundation;
+using Marquee.Game.Progression;
 using Marquee.Game.World;
 
 namespace Marquee.Content.Tests.Scenes;
@@ -7,11 +9,20 @@ public sealed class Level1PlayTests
     private const float FrameSeconds = 1f / 60f;
 
     [Fact]
-    public void Level_1_fills_its_saloon_with_customers_who_pay_their_tickets_and_popcorn()
+    public void Level_1_fills_its_saloon_with_customers_who_pay_their_tickets_and_popcorn_once_the_stand_is_open()
     {
         var runtime = GameContent.Start(new RuntimeOptions { Preferences = Preferences.InMemory(), ExceptionPolicy = ExceptionPolicy.Rethrow });
-        for (var t = 0f; t < 40f; t += FrameSeconds)
-            runtime.Step(FrameSeconds);
+        RunFor(runtime, 1f);
+
+        // The popcorn stand opens once its place is paid for; then the player goes back to serve tickets.
+        var player = Player.Instance!;
+        var serving = player.Owner.Position;
+        var popcornPlace = runtime.Scenes.FindAll<UnlockPlace>().Single(p => p.unlockType == Enums.UnlockType.PopcornStand);
+        Singleton<SaveManager>.Instance!.AddMoney(popcornPlace.GetCost());
+        player.Rigidbody!.Teleport(popcornPlace.Owner.Position);
+        RunFor(runtime, 4f);
+        player.Rigidbody.Teleport(serving);
+        RunFor(runtime, 40f);
 
         var saloon = runtime.Scenes.FindFirst<CinemaSaloon>()!;
         var customers = runtime.Scenes.FindAll<CustomerBehavior>();
@@ -20,5 +31,11 @@ public sealed class Level1PlayTests
         Assert.Equal(customers.Count * 15, runtime.Scenes.FindFirst<TicketStand>()!.moneyBox!.TotalValue);
         Assert.True(runtime.Scenes.FindFirst<PopcornStand>()!.moneyBox!.TotalValue > 0);
         Assert.DoesNotContain(runtime.Log.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    private static void RunFor(Runtime runtime, float seconds)
+    {
+        for (var t = 0f; t < seconds; t += FrameSeconds)
+            runtime.Step(FrameSeconds);
     }
 }

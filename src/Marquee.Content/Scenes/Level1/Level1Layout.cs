@@ -16,10 +16,6 @@ public static class Level1Layout
     public const float EntranceWidth = 3f;
 
     public static readonly Vector3 CustomerSpawnPoint = new(0, 0, -10.5f);
-
-    /// <summary>The overview shot: from behind the entrance, high, looking at the middle of the building.</summary>
-    public static readonly Vector3 OverviewCamera = new(0, 24, -26);
-    public static readonly Vector3 OverviewTarget = new(0, 0, 3);
     public static readonly Vector3 Entrance = new(0, 0, -12f);
 
     // Until the player walks, it starts on its tutorial spot, which lies in the ticket stand's interaction box.

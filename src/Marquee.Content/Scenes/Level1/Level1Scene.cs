@@ -8,7 +8,7 @@ namespace Marquee.Content;
 
 /// <summary>
 /// Scene 2, the first level: the lobby with the ticket and popcorn stands, Saloon1 open from the start, the
-/// customers' entrance, a stand-in player standing at the ticket counter and a stand-in seller at the popcorn
+/// customers' entrance, the player starting at the ticket counter and a stand-in seller at the popcorn
 /// counter. Creation order is hierarchy order:
 /// the game flow comes first, since the customer spawners read its entrance when they are created.
 /// </summary>
@@ -28,18 +28,17 @@ public static class Level1Scene
         flow.Add(new GameFlow { CustomerSpawnPoint = spawnPoint });
 
         Building(scenes);
-        LevelShell.Cameras(scenes, OverviewTarget, OverviewCamera);
 
         var ticketStand = StandParts.TicketStand(scenes, "TicketStand", TicketCounter, TicketLine, TicketInteractionBox,
             TicketWorkerPoint, TicketMoneyBox, CinemaTuning.TicketTime, CinemaTuning.WorkerTicketTime);
         var saloon1 = SaloonParts.OpenSaloon(scenes, Enums.SaloonOrder.Saloon1, Saloon1Centre, Saloon1BaseSeatX,
             new List<TicketStand> { ticketStand }, CinemaTuning.Saloon1LevelCosts, CinemaTuning.Saloon1StarsPerRecord);
 
-        // The popcorn stand stands open until its unlock place arrives.
-        StandParts.PopcornStand(scenes, "PopcornStand", PopcornCounter, PopcornLine, PopcornInteractionBox, PopcornWorkerPoint,
+        var popcornStand = StandParts.PopcornStand(scenes, "PopcornStand", PopcornCounter, PopcornLine, PopcornInteractionBox, PopcornWorkerPoint,
             PopcornMoneyBox, CinemaTuning.PopcornTime, new List<CinemaSaloon> { saloon1 });
 
-        PlayerStandIn(scenes);
+        Level1Places.Build(scenes, ticketStand, saloon1, popcornStand);
+        PlayerBuilder.BuildForLevel(scenes, PlayerTutorialPosition);
 
         // Until the popcorn seller can be hired, a stand-in seller mans the popcorn counter from its worker point.
         StandIn(scenes, "PopcornSellerStandIn", PopcornWorkerPoint, Tags.Worker, Looks.Seller, "Seller");
@@ -104,9 +103,6 @@ public static class Level1Scene
 
         return areas;
     }
-
-    private static void PlayerStandIn(SceneManager scenes) =>
-        StandIn(scenes, "Player", PlayerTutorialPosition, Tags.Player, Looks.Player, "Player").Add(new PlayerJoystickMovement());
 
     /// <summary>A standing character: a tagged body with a solid capsule, feet at its position.</summary>
     public static SceneObject StandIn(SceneManager scenes, string name, Vector3 position, string tag, Color color, string label)

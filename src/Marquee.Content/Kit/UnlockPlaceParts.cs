@@ -1,0 +1,98 @@
+using Marquee.Engine.Physics;
+using Marquee.Game.Progression;
+using Marquee.Game.World;
+
+namespace Marquee.Content;
+
+/// <summary>
+/// A pay-in spot on the floor: a pad, a ring whose arc the place sets, the cost in world text facing the camera, a
+/// money icon, and the advert icon and spinner of rewarded mode (hidden). The trigger, its tag, the guid and the
+/// place sit together on the place's object, where the player's money controller looks them up.
+/// </summary>
+public static class UnlockPlaceParts
+{
+    public const float StandardSize = 1.5f;
+    public const float TriggerHeight = 1f;
+    public const float RingInset = 0.1f;
+    public const float CostHeight = 0.9f;
+    public const float CostFontSize = 0.45f;
+    public const float IconHeight = 1.4f;
+    public const float IconSize = 0.3f;
+
+    private static readonly Color Pad = Color.FromHex("#2B2D42");
+    private static readonly Color RingColor = Color.FromHex("#F2C641");
+    private static readonly Color AdColor = Color.FromHex("#E84A8A");
+
+    /// <summary>What a place unlocks and how: the settings that differ from place to place.</summary>
+    public readonly record struct Settings(Enums.UnlockType Type, Enums.ObjectType GuidType, int GuidId, int Cost)
+    {
+        public int Stars { get; init; }
+
+        public bool IsFlowMover { get; init; }
+
+        public float FlowDelay { get; init; }
+
+        public bool IsInitialUnlock { get; init; }
+
+        public bool IsRewarded { get; init; }
+
+        public bool ScaleAnim { get; init; }
+
+        public float Size { get; init; } = StandardSize;
+    }
+
+    public static UnlockPlace Build(SceneManager scenes, string name, Vector3 position, Settings settings,
+        SceneObject? unlockableObject, SceneObject? parent = null)
+    {
+        var obj = Place.At(scenes, name, position, parent);
+        obj.Tag = Tags.UnlockBox;
+        var size = settings.Size;
+        obj.Add(new Collider
+        {
+            Shape = ColliderShape.Box,
+            Size = new Vector3(size, TriggerHeight, size),
+            Center = new Vector3(0, TriggerHeight / 2, 0),
+        });
+        var guid = obj.Add(new GuidGenerator { objectType = settings.GuidType, id = settings.GuidId });
+
+        Looks.Add(obj, Primitive.Plane, new Vector3(size, BuildingParts.FloorThickness, size), Pad, offset: new Vector3(0, BuildingParts.FloorThickness, 0));
+
+        var ringObject = Place.At(scenes, "Ring", position + new Vector3(0, 2 * BuildingParts.FloorThickness, 0), obj);
+        var ringMaterial = new Material(name + "Ring", RingColor);
+        ringMaterial.SetNumber(MaterialProperties.Arc1, settings.IsRewarded ? MaterialProperties.FullArc : 0f);
+        var ring = Looks.Add(ringObject, Primitive.Ring, new Vector3(size - RingInset, 1, size - RingInset), ringMaterial);
+
+        var costObject = Place.At(scenes, "Cost", position + new Vector3(0, CostHeight, 0), obj);
+        var cost = costObject.Add(new WorldText { FontSize = CostFontSize });
+        costObject.Add(new LookAtCam());
+
+        var money = Place.At(scenes, "MoneyIcon", position + new Vector3(0, IconHeight, 0), obj);
+        var moneyIcon = Looks.Add(money, Primitive.Sphere, new Vector3(IconSize), RingColor, "$");
+
+        var ad = Place.Inactive(Place.At(scenes, "AdIcon", position + new Vector3(0, IconHeight, 0), obj));
+        var adIcon = Looks.Add(ad, Primitive.Quad, new Vector3(IconSize * 2, IconSize, 1), AdColor, "AD");
+        ad.Add(new LookAtCam());
+
+        var loading = Place.Inactive(Place.At(scenes, "Loading", position + new Vector3(0, IconHeight, 0), obj));
+        Looks.Add(loading, Primitive.Ring, new Vector3(IconSize, 1, IconSize), Looks.Marker);
+
+        return obj.Add(new UnlockPlace
+        {
+            unlockType = settings.Type,
+            guidGenerator = guid,
+            isInitialUnlock = settings.IsInitialUnlock,
+            isRewarded = settings.IsRewarded,
+            cost = settings.Cost,
+            scaleAnim = settings.ScaleAnim,
+            isFlowMover = settings.IsFlowMover,
+            flowDelay = settings.FlowDelay,
+            starNumberToBeAwarded = settings.Stars,
+            costTxt = cost,
+            fillSprite = ring,
+            moneyIcon = moneyIcon,
+            adIcon = adIcon,
+            loadingSprite = loading,
+            unlockableObject = unlockableObject,
+        });
+    }
+}

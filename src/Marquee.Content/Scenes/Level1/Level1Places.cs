@@ -1,0 +1,104 @@
+using System.Globalization;
+using Marquee.Game.World;
+using static Marquee.Content.Level1Layout;
+
+namespace Marquee.Content;
+
+/// <summary>
+/// Level 1's pay-in places: Saloon1's own (open from the start), four seat places in Saloon1's second row, the
+/// popcorn stand's, Saloon2's and the toilet room's. What a place unlocks is built switched off and is never a
+/// child of the place, which hides itself once paid.
+/// </summary>
+public static class Level1Places
+{
+    public static readonly int[] SeatPlaceCosts = { 20, 30, 40, 50 };
+    public static readonly float[] SeatPlaceX = { -1.5f, -0.5f, 0.5f, 1.5f };
+    public const float SeatPlaceRowZ = 12f;
+    public const float SeatPlaceMoveZ = 12.7f;
+
+    // Seats stand 1 m apart, so their places are smaller than the others to keep the triggers apart.
+    public const float SeatPlaceSize = 0.9f;
+
+    public const int PopcornStandCost = 120;
+    public const int PopcornStandStars = 3;
+    public const float PopcornStandFlowDelay = 1f;
+    public static readonly Vector3 PopcornStandPlace = new(-7, 0, -6);
+
+    public const int Saloon2Cost = 450;
+    public const float Saloon2Centre = 0f;
+    public static readonly float[] Saloon2BaseSeatX = { -2.5f, -1.5f, -0.5f, 0.5f, 1.5f, 2.5f };
+    public static readonly int[] Saloon2LevelCosts = { 0, 600, 1200 };
+    public const int Saloon2StarsPerRecord = 4;
+
+    public const int ToiletRoomCost = 200;
+    public const int ToiletRoomStars = 3;
+    public static readonly Vector3 ToiletRoomPlace = new(-8, 0, -9);
+    public static readonly Vector3 ToiletRoomCentre = new(-12, 0, -9);
+    public static readonly Vector3 ToiletRoomSize = new(6, BuildingParts.FloorThickness, 6);
+
+    /// <summary>A saloon's own place stands in the lobby, in front of its door.</summary>
+    public static readonly Vector3 SaloonPlace = new(0, 0, 3);
+
+    private static readonly Color ToiletFloor = Color.FromHex("#A9C6D6");
+
+    public static void Build(SceneManager scenes, TicketStand ticketStand, CinemaSaloon saloon1, PopcornStand popcornStand)
+    {
+        var saloon1Interior = Interior(saloon1);
+        UnlockPlaceParts.Build(scenes, "SaloonPlace", At(Saloon1Centre, SaloonPlace),
+            new UnlockPlaceParts.Settings(Enums.UnlockType.Saloon, Enums.ObjectType.Saloon, 1, 0) { IsInitialUnlock = true },
+            saloon1Interior, saloon1.Owner);
+        SeatPlaces(scenes, saloon1, saloon1Interior);
+
+        var popcorn = Place.Inactive(popcornStand.Owner);
+        UnlockPlaceParts.Build(scenes, "PopcornStandPlace", PopcornStandPlace,
+            new UnlockPlaceParts.Settings(Enums.UnlockType.PopcornStand, Enums.ObjectType.Popcorn, 1, PopcornStandCost)
+            {
+                Stars = PopcornStandStars,
+                IsFlowMover = true,
+                FlowDelay = PopcornStandFlowDelay,
+                ScaleAnim = true,
+            },
+            popcorn);
+
+        var saloon2 = SaloonParts.OpenSaloon(scenes, Enums.SaloonOrder.Saloon2, Saloon2Centre, Saloon2BaseSeatX,
+            new List<TicketStand> { ticketStand }, Saloon2LevelCosts, Saloon2StarsPerRecord);
+        var saloon2Interior = Place.Inactive(Interior(saloon2));
+        UnlockPlaceParts.Build(scenes, "SaloonPlace", At(Saloon2Centre, SaloonPlace),
+            new UnlockPlaceParts.Settings(Enums.UnlockType.Saloon, Enums.ObjectType.Saloon, 1, Saloon2Cost) { IsFlowMover = true },
+            saloon2Interior, saloon2.Owner);
+
+        // The toilet room itself comes later: for now its place opens an empty room.
+        var toilets = Place.Inactive(Place.At(scenes, "ToiletRoom", ToiletRoomCentre));
+        Looks.Add(toilets, Primitive.Plane, ToiletRoomSize, ToiletFloor, "Toilets");
+        UnlockPlaceParts.Build(scenes, "ToiletRoomPlace", ToiletRoomPlace,
+            new UnlockPlaceParts.Settings(Enums.UnlockType.ToiletRoom, Enums.ObjectType.ToiletRoom, 1, ToiletRoomCost)
+            {
+                Stars = ToiletRoomStars,
+                IsFlowMover = true,
+            },
+            toilets);
+    }
+
+    /// <summary>The saloon's interior: the first child of its root, where the open-saloon builder puts it.</summary>
+    public static SceneObject Interior(CinemaSaloon saloon) => saloon.Owner.Child(0);
+
+    private static void SeatPlaces(SceneManager scenes, CinemaSaloon saloon, SceneObject interior)
+    {
+        var material = saloon.Owner.Get<SaloonMaterialChanger>()?.saloonSpriteMaterial ?? new Material("ExtraSeats", Looks.SeatColor);
+        var extraSeats = Place.At(scenes, "ExtraSeats", interior.Position, interior);
+        var centre = saloon.Owner.Position.X;
+        for (var i = 0; i < SeatPlaceCosts.Length; i++)
+        {
+            var number = i + 1;
+            var x = centre + SeatPlaceX[i];
+            var seat = SaloonParts.Seat(scenes, extraSeats, "Seat_" + number.ToString(CultureInfo.InvariantCulture),
+                new Vector3(x, 0, SeatPlaceRowZ), new Vector3(x, 0, SeatPlaceMoveZ), material);
+            Place.Inactive(seat.Owner);
+            UnlockPlaceParts.Build(scenes, "SeatPlace_" + number.ToString(CultureInfo.InvariantCulture), new Vector3(x, 0, SeatPlaceRowZ),
+                new UnlockPlaceParts.Settings(Enums.UnlockType.Seat, Enums.ObjectType.Seat, number, SeatPlaceCosts[i]) { Size = SeatPlaceSize },
+                seat.Owner, interior);
+        }
+    }
+
+    private static Vector3 At(float centreX, Vector3 relative) => new(centreX + relative.X, relative.Y, relative.Z);
+}

@@ -1,0 +1,364 @@
+using System.Globalization;
+using Marquee.Engine.Physics;
+using Marquee.Game.AdsAnalytics;
+using Marquee.Game.Foundation;
+using Marquee.Game.World;
+
+namespace Marquee.Game.Progression;
+
+/// <summary>
+/// A pay-in spot on the floor that opens part of the cinema once it is paid for: it shows what it unlocks,
+/// awards its stars, may advance the game flow, reports the unlock and hides itself. The remaining cost and the
+/// unlocked state are saved per place, so a partly paid place keeps its progress and an unlocked one opens its
+/// objects again at the next start. In rewarded mode one rewarded advert pays for it instead: the player stands
+/// on it while its ring runs down, and the advert is asked for when the ring is empty.
+/// </summary>
+public sealed class UnlockPlace : Component, IPlace, IRewardedPlace
+{
+    public const float StartDelay = 0.1f;
+    public const float AdvertPollSeconds = 10f;
+    public const float RetryAfterFailureSeconds = 5f;
+    public const float ScaleInSeconds = 0.5f;
+    public const float ScaleInFrom = 0.1f;
+    public const float DisableDelay = 0.3f;
+    public const float SpinDegrees = 100f;
+    public const float SpinSeconds = 1f;
+    public const float RingFull = 100f;
+
+    public const string OverpaidLog = "Fazla para harcandı Value: ";
+    public const string NoRewardedLog = "No rewarded";
+    public const string UserExitLog = "User exit Ads";
+
+    private const float DegreesPerPercent = MaterialProperties.FullArc / RingFull;
+
+    public Enums.UnlockType unlockType { get; set; }
+
+    /// <summary>Identifies the place in the save, with <see cref="unlockType"/>.</summary>
+    public GuidGenerator? guidGenerator { get; set; }
+
+    /// <summary>Counts as unlocked from the start, whatever the save says, and awards nothing.</summary>
+    public bool isInitialUnlock { get; set; }
+
+    /// <summary>Paid for by one rewarded advert instead of money.</summary>
+    public bool isRewarded { get; set; }
+
+    /// <summary>The price; from the start on, what is still to pay.</summary>
+    public int cost { get; set; }
+
+    /// <summary>The unlocked object grows in when it is shown.</summary>
+    public bool scaleAnim { get; set; }
+
+    public bool isFlowMover { get; set; }
+
+    /// <summary>Real seconds between the purchase and the flow's advance.</summary>
+    public float flowDelay { get; set; }
+
+    /// <summary>Stars of a purchase; a saloon awards its first level's stars instead, a seat none.</summary>
+    public int starNumberToBeAwarded { get; set; }
+
+    public WorldText? costTxt { get; set; }
+
+    /// <summary>The ring; its material's arc shows the payment made (money) or the advert ring (rewarded).</summary>
+    public View? fillSprite { get; set; }
+
+    public View? moneyIcon { get; set; }
+
+    public View? adIcon { get; set; }
+
+    /// <summary>The spinner shown while no advert is ready.</summary>
+    public SceneObject? loadingSprite { get; set; }
+
+    public SceneObject? unlockableObject { get; set; }
+
+    public List<SceneObject> unlockableObjectList { get; set; } = new();
+
+    /// <summary>An advert is ready for this place.</summary>
+    public bool hasReward { get; private set; }
+
+    private int _totalValue;
+    private Collider? _collider;
+    private bool _showedAd;
+    private string _guid = string.Empty;
+    private TweenHandle? _adsLoadSpin;
+    private CinemaSaloon? _cinemaSaloon;
+    private SaloonUpgradeV2? _saloonUpgrade;
+    private bool _warnedNoAdverts;
+
+    protected override void OnCreated()
+    {
+        if (guidGenerator is null && !isInitialUnlock)
+            Log.Error($"UnlockPlace {Owner.Name}: no guid generator; its progress is saved under an empty key");
+        if (Owner.Get<Collider>() is null)
+            Log.Error($"UnlockPlace {Owner.Name}: no trigger collider on its object; the player can never pay into it");
+        if (unlockType is Enums.UnlockType.Saloon or Enums.UnlockType.Seat && Owner.FindAbove<CinemaSaloon>() is null)
+            Log.Error($"UnlockPlace {Owner.Name}: a {unlockType.ToString()} place outside a saloon; its unlock opens nothing of a saloon");
+    }
+
+    protected override IEnumerable<Wait>? OnStarted() => StartRoutine();
+
+    public bool CanGiveMoney() => cost > 0;
+
+    public int GetCost() => cost;
+
+    public SceneObject GetTransform() => Owner;
+
+    /// <summary>Takes a payment; at a remaining cost of 0 the place unlocks.</summary>
+    public void ChangeValue(int money)
+    {
+        cost -= money;
+        SetValueText();
+        Singleton<SaveManager>.Instance?.SetUnlockCost(unlockType, _guid, cost);
+        if (cost > 0)
+            return;
+        if (cost < 0)
+            Log.Error(OverpaidLog + cost.ToString(CultureInfo.InvariantCulture));
+
+        cost = 0;
+        var save = Singleton<SaveManager>.Instance;
+        save?.UnlockPlaceByUnlockType(unlockType, _guid);
+        GameEventManager.UnlockApplied(unlockType, _guid, PlayTime(), false);
+        if (save is not null && !save.state.isTutorialPassed && unlockType == Enums.UnlockType.Seat)
+            MonoSingleton<TutorialManager>.Instance?.UnlockSeat();
+        Unlock(false);
+    }
+
+    /// <summary>One step of the advert ring, 5 to 105: the ring empties from 95 % to none, and past 100 the advert is asked for.</summary>
+    public void FillAd(float ratio)
+    {
+        var left = RingFull - ratio;
+        SetArc(left < 0 ? 0f : left * DegreesPerPercent);
+        if (left < 0 && !_showedAd)
+        {
+            _showedAd = true;
+            ShowRewarded();
+        }
+    }
+
+    public void ResetFill() => SetArc(MaterialProperties.FullArc);
+
+    private IEnumerable<Wait> StartRoutine()
+    {
+        _collider = Owner.Get<Collider>();
+        _cinemaSaloon = Owner.FindAbove<CinemaSaloon>();
+        _saloonUpgrade = _cinemaSaloon?.Owner.Get<SaloonUpgradeV2>();
+        _guid = guidGenerator?.Guid ?? string.Empty;
+        _totalValue = cost;
+
+        yield return Wait.Seconds(StartDelay);
+
+        CheckUnlock();
+        SetValueText();
+    }
+
+    private void CheckUnlock()
+    {
+        if (isInitialUnlock)
+        {
+            Unlock(true);
+            return;
+        }
+
+        var save = Singleton<SaveManager>.Instance;
+        var status = save?.GetUnlockPlaceStatusByGuid(unlockType, _guid) ?? 0;
+        var saved = save?.GetUnlockPlaceCostByGuid(unlockType, _guid) ?? 0;
+
+        // A saved 0 means nothing has been paid yet.
+        cost = saved == 0 ? _totalValue : saved;
+        if (status == 1)
+            Unlock(true);
+    }
+
+    private void SetValueText()
+    {
+        if (!isRewarded)
+        {
+            if (costTxt is not null)
+                costTxt.Text = VekLib.EasyMethods.MoneyTextConverter(cost);
+
+            // How much of the price has been paid, so the ring fills as the player pays in.
+            var paid = _totalValue <= 0 ? 1f : Math.Clamp(1f - (float)cost / _totalValue, 0f, 1f);
+            SetArc(paid * MaterialProperties.FullArc);
+            return;
+        }
+
+        Owner.Tag = Tags.UnlockBoxRewarded;
+        costTxt?.Owner.Activate(false);
+        moneyIcon?.Owner.Activate(false);
+        if (Owner.IsActive)
+            Run(AdvertPoll(), nameof(AdvertPoll));
+    }
+
+    private void Unlock(bool isInitial)
+    {
+        if (!isInitial && isFlowMover)
+            Runtime.Tweens.After(this, flowDelay, MoveOnFlow);
+
+        if (unlockableObject is not null)
+        {
+            unlockableObject.Activate(true);
+            if (_collider is not null)
+                _collider.Enabled = false;
+            if (scaleAnim)
+            {
+                unlockableObject.LocalScale = new Vector3(ScaleInFrom);
+                unlockableObject.ScaleTo(1f, ScaleInSeconds).OnDone(DisableSelf);
+            }
+            else
+            {
+                unlockableObject.LocalScale = Vector3.One;
+                Runtime.Tweens.After(this, DisableDelay, DisableSelf);
+            }
+        }
+
+        foreach (var obj in unlockableObjectList)
+            obj.Activate(true);
+
+        switch (unlockType)
+        {
+            case Enums.UnlockType.Saloon:
+                OpenSaloon(isInitial);
+                break;
+            case Enums.UnlockType.Seat:
+                AddSeats();
+                break;
+            default:
+                if (!isInitial)
+                    MonoSingleton<LevelProgressManager>.Instance?.AddStart(starNumberToBeAwarded);
+                break;
+        }
+
+        Owner.Activate(false);
+    }
+
+    private void OpenSaloon(bool isInitial)
+    {
+        if (_saloonUpgrade is null)
+        {
+            Log.Error($"UnlockPlace {Owner.Name}: no saloon level component above the place; no saloon opens");
+            return;
+        }
+
+        _saloonUpgrade.UpgradeLevel(isInitial);
+        if (isInitial)
+            return;
+        var records = _saloonUpgrade.saloonLevelStructList;
+        var stars = records.Count > 0 ? records[0].totalStarGive : 0;
+        MonoSingleton<LevelProgressManager>.Instance?.AddStart(stars);
+        Log.Info(stars.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void AddSeats()
+    {
+        if (unlockableObject is null)
+            return;
+        var spawner = _cinemaSaloon?.CustomerSpawner;
+        if (spawner is null)
+        {
+            Log.Error($"UnlockPlace {Owner.Name}: its saloon has no customer spawner; the unlocked seat stays empty");
+            return;
+        }
+
+        foreach (var seat in unlockableObject.GetAll<Seat>())
+            spawner.AddNewSeat(seat);
+    }
+
+    private IEnumerable<Wait> AdvertPoll()
+    {
+        while (!hasReward)
+        {
+            Adverts()?.HasRewarded(OpenAds, OpenLoadingAds);
+            yield return Wait.Seconds(AdvertPollSeconds);
+        }
+    }
+
+    private void OpenAds()
+    {
+        hasReward = true;
+        adIcon?.Owner.Activate(true);
+
+        // The handle stays set, so the spinner never starts again.
+        _adsLoadSpin?.Cancel();
+        loadingSprite?.Activate(false);
+    }
+
+    private void OpenLoadingAds()
+    {
+        if (_adsLoadSpin is not null)
+            return;
+        loadingSprite?.Activate(true);
+        adIcon?.Owner.Activate(false);
+        if (loadingSprite is not null)
+        {
+            _adsLoadSpin = loadingSprite.RotateBy(new Vector3(0f, 0f, SpinDegrees), SpinSeconds)
+                .Loop(-1, LoopKind.Accumulate)
+                .Ease(Ease.Linear);
+        }
+    }
+
+    private void ShowRewarded()
+    {
+        if (_collider is not null)
+            _collider.Enabled = false;
+        var adverts = Adverts();
+        if (adverts is null)
+        {
+            RewardedFailed();
+            return;
+        }
+
+        adverts.HasRewarded(
+            () => adverts.ShowRewarded(Rewarded, UserExit),
+            () =>
+            {
+                Log.Info(NoRewardedLog);
+                RewardedFailed();
+            });
+    }
+
+    private void Rewarded()
+    {
+        VibrationManager.Vibrate(VibrationManager.VibrationType.Success);
+        Singleton<SaveManager>.Instance?.UnlockPlaceByUnlockType(unlockType, _guid);
+        GameEventManager.UnlockApplied(unlockType, _guid, PlayTime(), true);
+        Unlock(false);
+    }
+
+    private void UserExit()
+    {
+        Log.Info(UserExitLog);
+        RewardedFailed();
+    }
+
+    private void RewardedFailed()
+    {
+        SetArc(MaterialProperties.FullArc);
+        Runtime.Tweens.After(this, RetryAfterFailureSeconds, AllowRetry);
+    }
+
+    private void AllowRetry()
+    {
+        _showedAd = false;
+        if (_collider is not null)
+            _collider.Enabled = true;
+    }
+
+    private void DisableSelf() => Enabled = false;
+
+    private void SetArc(float degrees) => fillSprite?.Material.SetNumber(MaterialProperties.Arc1, degrees);
+
+    private GameAdvertisementManager? Adverts()
+    {
+        var adverts = Singleton<GameAdvertisementManager>.Instance;
+        if (adverts is null && !_warnedNoAdverts)
+        {
+            _warnedNoAdverts = true;
+            Log.Warning($"UnlockPlace {Owner.Name}: no advert manager; no advert can pay for the place");
+        }
+
+        return adverts;
+    }
+
+    private static void MoveOnFlow() => MonoSingleton<GameFlow>.Instance?.MoveOnFlow();
+
+    private static float PlayTime() => Singleton<GameManager>.Instance?.totalPlayTime ?? 0f;
+}
