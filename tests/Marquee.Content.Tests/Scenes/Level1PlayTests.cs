@@ -14,15 +14,22 @@ public sealed class Level1PlayTests
         var runtime = GameContent.Start(new RuntimeOptions { Preferences = Preferences.InMemory(), ExceptionPolicy = ExceptionPolicy.Rethrow });
         RunFor(runtime, 1f);
 
-        // The popcorn stand opens once its place is paid for; then the player goes back to serve tickets.
+        // The popcorn stand opens once its place is paid for; then the player serves at both counters.
         var player = Player.Instance!;
         var serving = player.Owner.Position;
         var popcornPlace = runtime.Scenes.FindAll<UnlockPlace>().Single(p => p.unlockType == Enums.UnlockType.PopcornStand);
         Singleton<SaveManager>.Instance!.AddMoney(popcornPlace.GetCost());
         player.Rigidbody!.Teleport(popcornPlace.Owner.Position);
         RunFor(runtime, 4f);
-        player.Rigidbody.Teleport(serving);
-        RunFor(runtime, 40f);
+        // Tickets first; the customers who want popcorn wait at its counter until the player serves there too.
+        var popcornBox = runtime.Scenes.FindFirst<PopcornStand>()!.Owner.FindBelow<InteractionBox>()!.Owner.Position;
+        for (var round = 0; round < 3; round++)
+        {
+            player.Rigidbody.Teleport(serving);
+            RunFor(runtime, 15f);
+            player.Rigidbody.Teleport(popcornBox);
+            RunFor(runtime, 8f);
+        }
 
         var saloon = runtime.Scenes.FindFirst<CinemaSaloon>()!;
         var customers = runtime.Scenes.FindAll<CustomerBehavior>();
