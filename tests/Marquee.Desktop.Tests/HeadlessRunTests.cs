@@ -61,6 +61,21 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void The_game_boots_into_level_1_and_the_stick_walks_its_player()
+    {
+        Runtime? game = null;
+        var script = Script("1 axis 0 1\n1.5 release\n");
+
+        var code = Program.Run(["--headless", "--seconds", "2", "--data-dir", _folder, "--input", script],
+            options => game = GameContent.Start(options), _out, _err);
+
+        Assert.Equal(0, code);
+        Assert.Contains("Is First Play!", _out.ToString(), StringComparison.Ordinal);
+        Assert.True(Game.World.Player.Instance!.Owner.Position.Z > 1f, "the player walked up the screen");
+        Assert.Equal(SceneIndex.Level1, game!.Scenes.Active!.Index);
+    }
+
+    [Fact]
     public void A_bad_script_fails_the_run_with_each_line_number()
     {
         var script = Script("0 axis 0 1\n0.5 clikc 3 4\n1 key Nope\n");

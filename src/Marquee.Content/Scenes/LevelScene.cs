@@ -7,14 +7,11 @@ public static class LevelScene
     {
         switch (sceneIndex)
         {
-            case SceneIndex.Level1:
-                LevelShell.Build(scenes, -15, 15, -12, 18, new Vector3(0, 24, -26));
-                break;
             case SceneIndex.Level2:
-                LevelShell.Build(scenes, -22, 22, -14, 26, new Vector3(0, 32, -32));
+                LevelShell.Build(scenes, -22, 22, -14, 26);
                 break;
             default:
-                LevelShell.Build(scenes, -26, 26, -16, 28, new Vector3(0, 36, -36));
+                LevelShell.Build(scenes, -26, 26, -16, 28);
                 break;
         }
 

@@ -1,19 +1,18 @@
 namespace Marquee.Content;
 
-/// <summary>The building of a level: floor, outer walls with the entrance gap, and the cameras.</summary>
+/// <summary>The building of a later level: floor and outer walls with the entrance gap.</summary>
 public static class LevelShell
 {
     public const float WallHeight = 3f;
     public const float WallThickness = 0.3f;
     public const float EntranceWidth = 3f;
-    public const int OverviewPriority = 10;
 
     public static readonly Color FloorColor = Color.FromHex("#6B4F3A");
     public static readonly Color WallColor = Color.FromHex("#C9B79C");
     public static readonly Color EntranceColor = Color.FromHex("#3FA34D");
 
     /// <summary>A rectangular building from (minX, minZ) to (maxX, maxZ) with the entrance centred on the south wall.</summary>
-    public static void Build(SceneManager scenes, float minX, float maxX, float minZ, float maxZ, Vector3 overviewPosition)
+    public static void Build(SceneManager scenes, float minX, float maxX, float minZ, float maxZ)
     {
         var width = maxX - minX;
         var depth = maxZ - minZ;
@@ -30,12 +29,6 @@ public static class LevelShell
         var entrance = Block(scenes, "Entrance", new Vector3(centre.X, 0.02f, minZ + 0.6f), new Vector3(EntranceWidth, 0.04f, 1.2f), EntranceColor);
         entrance.Get<View>()!.Label = "Entrance";
 
-        scenes.CreateObject("Main Camera").Add(new CameraRig { IsMain = true });
-        var look = scenes.CreateObject("Overview Target");
-        look.Position = centre;
-        var overview = scenes.CreateObject("Overview Camera");
-        overview.Position = overviewPosition;
-        overview.Add(new VirtualCamera { Priority = OverviewPriority, LookAt = look });
     }
 
     public static SceneObject Block(SceneManager scenes, string name, Vector3 at, Vector3 size, Color color, Primitive shape = Primitive.Cube)

@@ -13,7 +13,8 @@ namespace Marquee.Desktop.Drawing;
 /// <summary>
 /// Draws every live <see cref="View"/> of the loaded and kept scenes in 3D, from the main camera rig (or a
 /// default view while there is none), then the world canvases. Shapes are flat-coloured with a fixed light
-/// so their sides read; labels are queued to be drawn flat on top. Walks the scene by index: nothing is
+/// so their sides read; labels and world texts are queued to be drawn flat on top, world texts at the height
+/// their font size gives them at their distance. Walks the scene by index: nothing is
 /// allocated per frame.
 /// </summary>
 public sealed class SceneRenderer
@@ -21,7 +22,6 @@ public sealed class SceneRenderer
     private const float LabelLift = 0.35f;
     private const float LabelSize = 18f;
     private const float TitleSize = 30f;
-    private const float WorldTextPixelsPerMetre = 44f;
     private const float ClipInset = 0.92f;
     private const float ClipLift = 0.02f;
     private const float ProgressBarHeight = 0.12f;
@@ -47,6 +47,7 @@ public sealed class SceneRenderer
     private Camera3D _camera;
     private Vector3 _cameraPosition;
     private Vector3 _cameraForward;
+    private Vector3 _cameraUp;
 
     public SceneRenderer(CanvasRenderer canvases, TextQueue texts)
     {
@@ -95,6 +96,7 @@ public sealed class SceneRenderer
 
         _cameraPosition = position;
         _cameraForward = forward;
+        _cameraUp = up;
         _camera = new Camera3D(Mirror.Point(position), Mirror.Point(position + forward), Mirror.Point(up), viewAngle,
             CameraProjection.Perspective);
         Rlgl.SetClipPlanes(near, far);
@@ -122,7 +124,7 @@ public sealed class SceneRenderer
                     DrawView(view);
                     break;
                 case WorldText { IsActiveAndEnabled: true } text:
-                    QueueLabel(text.Text, obj.Position, Math.Clamp(text.FontSize * WorldTextPixelsPerMetre, 10f, 48f), text.Color);
+                    QueueWorldText(text);
                     break;
                 case VideoScreen { IsActiveAndEnabled: true, IsPlaying: true } player:
                     DrawClip(player);
@@ -292,6 +294,16 @@ public sealed class SceneRenderer
             return;
         var at = Raylib.GetWorldToScreen(Mirror.Point(logicPoint), _camera);
         _texts.Add(text, at, size, Palette.ToRl(color));
+    }
+
+    private void QueueWorldText(WorldText text)
+    {
+        var at = text.Owner.Position;
+        if (Vector3.Dot(at - _cameraPosition, _cameraForward) <= 0.1f)
+            return;
+        var foot = Raylib.GetWorldToScreen(Mirror.Point(at), _camera);
+        var head = Raylib.GetWorldToScreen(Mirror.Point(at + _cameraUp * text.FontSize), _camera);
+        _texts.Add(text.Text, foot, Vector2.Distance(foot, head), Palette.ToRl(text.Color));
     }
 
     private static void ShadedCube(Vector3 centre, Vector3 size, Quaternion rotation, Color color)

@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -142,7 +143,8 @@ public sealed class Preferences
         var temp = Path.Combine(folder, $".{FileName}.tmp");
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            using (var writer = new Utf8JsonWriter(stream))
+            // A file, never a web page: keep '+' and '/' of Base64 text as they are.
+            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
                 root.WriteTo(writer);
             stream.Flush(flushToDisk: true);
         }

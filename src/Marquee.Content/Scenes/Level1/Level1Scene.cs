@@ -8,8 +8,8 @@ namespace Marquee.Content;
 
 /// <summary>
 /// Scene 2, the first level: the lobby with the ticket and popcorn stands, Saloon1 open from the start, the
-/// customers' entrance, the player starting at the ticket counter and a stand-in seller at the popcorn
-/// counter. Creation order is hierarchy order:
+/// customers' entrance, the player starting at the ticket counter, and the pay-in places (the popcorn
+/// stand opens through its place). Creation order is hierarchy order:
 /// the game flow comes first, since the customer spawners read its entrance when they are created.
 /// </summary>
 public static class Level1Scene
@@ -39,9 +39,6 @@ public static class Level1Scene
 
         Level1Places.Build(scenes, ticketStand, saloon1, popcornStand);
         PlayerBuilder.BuildForLevel(scenes, PlayerTutorialPosition);
-
-        // Until the popcorn seller can be hired, a stand-in seller mans the popcorn counter from its worker point.
-        StandIn(scenes, "PopcornSellerStandIn", PopcornWorkerPoint, Tags.Worker, Looks.Seller, "Seller");
     }
 
     private static void Building(SceneManager scenes)

@@ -46,6 +46,9 @@ public sealed class CustomerBehavior : Customer, IBehavior
     /// <summary>The saloon of this visit.</summary>
     public CinemaSaloon? CinemaSaloon { get; private set; }
 
+    /// <summary>Whether the customer sits, in a seat or a cabin.</summary>
+    public bool IsSitting => _isSitting;
+
     private SceneObject? _escapePoint;
     private SceneObject? _sitPoint;
     private SceneObject? _sitMovePoint;
@@ -73,9 +76,6 @@ public sealed class CustomerBehavior : Customer, IBehavior
         _sat = Sat;
         _gotUp = GotUp;
     }
-
-    /// <summary>Whether the customer sits, in a seat or a cabin.</summary>
-    public bool IsSitting => _isSitting;
 
     protected override void OnCreated()
     {

@@ -21,7 +21,6 @@ public static class Looks
     public static readonly Color Warning = Color.FromHex("#F0A020");
     public static readonly Color Entrance = Color.FromHex("#9AD0E6");
     public static readonly Color Player = Color.FromHex("#2A7BE4");
-    public static readonly Color Seller = Color.FromHex("#8E44AD");
     public static readonly Color Skin = Color.FromHex("#E9B98F");
     public static readonly Color Marker = Color.FromHex("#FFFFFF");
     public static readonly Color SaloonLight = Color.White;
