@@ -102,7 +102,8 @@ public sealed class FilmRollStand : UpgradableObject
 
     protected override IEnumerable<Wait>? OnStarted() => StartStand();
 
-    public bool CanPlaceFilmRoll() => filmRoll is null;
+    /// <summary>True while the stand holds no roll (a tutorial roll already used counts as none).</summary>
+    public bool CanPlaceFilmRoll() => filmRoll is null || !filmRoll.IsAlive();
 
     /// <summary>Puts the roll on the stand; the strip may then be taken.</summary>
     public void AddFilmRoll(FilmRoll roll)
