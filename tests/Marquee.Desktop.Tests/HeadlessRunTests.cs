@@ -76,6 +76,21 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_scripted_first_loop_unlocks_a_seat_and_the_popcorn_stand_and_the_save_keeps_them()
+    {
+        var script = Path.Combine(AppContext.BaseDirectory, "Scripts", "level1-first-loop.txt");
+
+        Assert.Equal(0, Run("--headless", "--seconds", "108", "--data-dir", _folder, "--input", script));
+
+        var level1 = ReadSave().inLevelSaveList![0];
+        Assert.Contains(level1.unlockTypeUnlockStatusEntry, e => e.unlockType == Enums.UnlockType.Seat && e.guid == "Saloon1Seat1" && e.unlockStatus == 1);
+        Assert.Contains(level1.unlockTypeUnlockStatusEntry, e => e.unlockType == Enums.UnlockType.PopcornStand && e.unlockStatus == 1);
+        Assert.True(level1.gameFlowEntry.saloonCleaned, "the saloon was cleaned after its show");
+        Assert.Contains("Attach to AttachNode", _out.ToString(), StringComparison.Ordinal);
+        Assert.Empty(_err.ToString());
+    }
+
+    [Fact]
     public void A_bad_script_fails_the_run_with_each_line_number()
     {
         var script = Script("0 axis 0 1\n0.5 clikc 3 4\n1 key Nope\n");
