@@ -91,6 +91,20 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void Scripted_rounds_of_shows_open_the_toilet_room_and_the_second_saloon()
+    {
+        var script = Path.Combine(AppContext.BaseDirectory, "Scripts", "level1-rounds.txt");
+
+        Assert.Equal(0, Run("--headless", "--seconds", "534", "--data-dir", _folder, "--input", script));
+
+        var level1 = ReadSave().inLevelSaveList![0];
+        Assert.Contains(level1.unlockTypeUnlockStatusEntry, e => e.unlockType == Enums.UnlockType.ToiletRoom && e.unlockStatus == 1);
+        Assert.Contains(level1.unlockTypeUnlockStatusEntry, e => e.unlockType == Enums.UnlockType.Saloon && e.guid!.StartsWith("Saloon2", StringComparison.Ordinal) && e.unlockStatus == 1);
+        Assert.True(level1.gameFlowEntry.rollTaken && level1.gameFlowEntry.rollPlaced, "a roll was carried from a shelf to a stand");
+        Assert.Empty(_err.ToString());
+    }
+
+    [Fact]
     public void A_bad_script_fails_the_run_with_each_line_number()
     {
         var script = Script("0 axis 0 1\n0.5 clikc 3 4\n1 key Nope\n");
