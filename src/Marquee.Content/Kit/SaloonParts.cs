@@ -25,8 +25,9 @@ public static class SaloonParts
         IReadOnlyList<float> seatXs, List<TicketStand> ticketStands, IReadOnlyList<int> levelCosts, int starsPerRecord)
     {
         var root = Place.At(scenes, order.ToString(), new Vector3(centreX, 0, 0));
-        var carpet = new Material(order + "Carpet", Looks.Carpet);
-        var seatMaterial = new Material(order + "Seats", Looks.SeatColor);
+        // The room's light tints these two materials, as it would tint their textures.
+        var carpet = new Material(order + "Carpet", Looks.SaloonLight) { BaseColor = Looks.Carpet };
+        var seatMaterial = new Material(order + "Seats", Looks.SaloonLight) { BaseColor = Looks.SeatColor };
 
         var saloon = root.Add(new CinemaSaloon { saloonOrder = order });
         var data = root.Add(new SaloonData());

@@ -140,7 +140,7 @@ public sealed class SceneRenderer
     private void DrawView(View view)
     {
         var obj = view.Owner;
-        var color = view.SharedMaterial.Color;
+        var color = Palette.Multiply(view.SharedMaterial.BaseColor, view.SharedMaterial.Color);
         if (view is SpriteView sprite)
             color = Palette.Multiply(color, sprite.Color);
 

@@ -19,7 +19,13 @@ public sealed class Material
 
     public string Name { get; }
 
+    /// <summary>The tint the game sets and tweens (a room's light and dark).</summary>
     public Color Color { get; set; }
+
+    /// <summary>
+    /// The colour of the surface itself, as a texture would give it; the window draws it times <see cref="Color"/>.
+    /// </summary>
+    public Color BaseColor { get; set; } = Color.White;
 
     /// <summary>The name of the texture (a content asset) drawn with this material, if any.</summary>
     public string? Texture { get; set; }
@@ -38,6 +44,7 @@ public sealed class Material
     {
         var copy = new Material(Name + " (own)", Color)
         {
+            BaseColor = BaseColor,
             Texture = Texture,
             TextureOffset = TextureOffset,
             TextureTiling = TextureTiling,
