@@ -36,7 +36,7 @@ public abstract class Customer : Component
         CustomerCloth = Require<CustomerCloth>(owner);
         Agent = owner.Get<NavAgent>();
         Model = owner.ChildCount > 0 ? owner.Child(0) : null;
-        Animator = Model?.FindBelow<Animator>(includeInactive: true);
+        Animator = owner.FindBelow<Animator>(includeInactive: true);
     }
 
     private T Require<T>(SceneObject owner)

@@ -20,6 +20,9 @@ public sealed class SaloonUpgradeV2 : Component
     /// <summary>Local position of the film-roll stand's rope assembly per level (index Level - 1).</summary>
     public List<Vector3> filmRollStandPosList { get; set; } = new();
 
+    /// <summary>The saloon's shot: raised when a level is bought, lowered again when its style is chosen. May be none.</summary>
+    public VirtualCamera? SaloonCam { get; set; }
+
     /// <summary>0 while the saloon has not been opened; 1 for its first level, and so on.</summary>
     public int Level { get; private set; }
 
@@ -118,6 +121,8 @@ public sealed class SaloonUpgradeV2 : Component
             MonoSingleton<LevelProgressManager>.Instance?.AddStart(awarded.totalStarGive);
         UpgradeEvent();
         Singleton<SaveManager>.Instance?.SetUpgradeLevelByUpgradeType(Enums.UpgradeType.SaloonStyle, OrderName, styleLevel);
+        if (SaloonCam is not null)
+            SaloonCam.Priority = 0;
         MonoSingleton<GameFlow>.Instance?.MoveOnFlow();
         MoneyLevel = Level + (styleLevel == PremiumStyle ? 1 : 0);
     }

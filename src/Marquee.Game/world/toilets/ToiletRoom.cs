@@ -96,6 +96,7 @@ public sealed class ToiletRoom : Component
         public SceneObject? sitPos;
         public bool status;
 
-        public readonly bool IsEmpty => toiletCabin is null && name is null;
+        // No cabin object means no visit, whatever the entry is called.
+        public readonly bool IsEmpty => toiletCabin is null;
     }
 }
