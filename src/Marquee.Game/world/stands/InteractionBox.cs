@@ -9,6 +9,19 @@ namespace Marquee.Game.World;
 /// </summary>
 public sealed class InteractionBox : Component
 {
+    /// <summary>The first interaction box among a stand's children (the stand's own object is not searched).</summary>
+    public static InteractionBox? FindUnder(SceneObject stand)
+    {
+        foreach (var child in stand.Children)
+        {
+            var box = child.FindBelow<InteractionBox>();
+            if (box is not null)
+                return box;
+        }
+
+        return null;
+    }
+
     /// <summary>The stand's serving switch; one slot, replaced by each assignment.</summary>
     public Action<bool>? InteractionAction { get; set; }
 

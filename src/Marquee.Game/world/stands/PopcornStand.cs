@@ -54,7 +54,7 @@ public sealed class PopcornStand : Component
 
     protected override IEnumerable<Wait>? OnStarted()
     {
-        _interactionBox = FindInteractionBox();
+        _interactionBox = InteractionBox.FindUnder(Owner);
         if (_interactionBox is null)
             Log.Error($"PopcornStand {Owner.Name}: no interaction box among its children; only a worker can serve here");
         else
@@ -178,18 +178,6 @@ public sealed class PopcornStand : Component
                 return;
             }
         }
-    }
-
-    private InteractionBox? FindInteractionBox()
-    {
-        foreach (var child in Owner.Children)
-        {
-            var box = child.FindBelow<InteractionBox>();
-            if (box is not null)
-                return box;
-        }
-
-        return null;
     }
 
     /// <summary>A queue spot: its order (1 = the head), where a customer stands, and whether one holds it.</summary>

@@ -50,7 +50,7 @@ public sealed class TicketStand : Component
 
     protected override IEnumerable<Wait>? OnStarted()
     {
-        _interactionBox = FindInteractionBox();
+        _interactionBox = InteractionBox.FindUnder(Owner);
         if (_interactionBox is null)
             Log.Error($"TicketStand {Owner.Name}: no interaction box among its children; only a worker can serve here");
         else
@@ -189,18 +189,6 @@ public sealed class TicketStand : Component
         tutorialArrow?.Activate(false);
         MonoSingleton<GameFlow>.Instance?.MoveOnTutorialFlow();
         save.SetGameFlowEntryByTicketSold(true);
-    }
-
-    private InteractionBox? FindInteractionBox()
-    {
-        foreach (var child in Owner.Children)
-        {
-            var box = child.FindBelow<InteractionBox>();
-            if (box is not null)
-                return box;
-        }
-
-        return null;
     }
 
     /// <summary>A queue spot: its order (1 = the head), where a customer stands, and whether one holds it.</summary>
