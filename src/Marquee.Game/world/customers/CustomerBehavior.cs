@@ -275,16 +275,40 @@ public sealed class CustomerBehavior : Customer, IBehavior
         SetState(State.MoveOnPopcornLine);
     }
 
-    /// <summary>The saloon's seats changed: this customer walks to its new seat.</summary>
+    /// <summary>
+    /// Whether the customer is still here for the show: queuing, on its way to its seat or watching from it. One
+    /// whose show is over (getting up to leave or for the toilet, in the cabin, walking out) or who gave up is not.
+    /// </summary>
+    public bool IsHereForTheShow => state switch
+    {
+        State.MoveOnTicketLine or State.MoveOnPopcornLine or State.MoveOnToiletLine or State.MoveToSeat => true,
+
+        // In Watch the state stays put while the model gets up; only a get-up towards a seat keeps it here.
+        State.Watch => !_filmFinished && (_isSitting || _stateAfterGettingUp == State.MoveToSeat),
+        _ => false,
+    };
+
+    /// <summary>
+    /// The saloon's seats changed: a watcher gets up and walks to its new seat, a customer on its way retargets, and
+    /// one that has not reached the saloon yet will walk there. For anyone whose show is over only the seat changes:
+    /// a get-up already under way ends where it was going, and a toilet visitor keeps its cabin's points.
+    /// </summary>
     public void SetNewSeat(Seat seat)
     {
+        if (!IsHereForTheShow)
+        {
+            _seat = seat;
+            return;
+        }
+
         KeepSeat(seat);
         switch (state)
         {
-            case State.Watch:
+            case State.Watch when _isSitting:
                 _target = _sitMovePoint;
                 GettingUp(State.MoveToSeat);
                 break;
+            case State.Watch:
             case State.MoveToSeat:
                 _target = _sitMovePoint;
                 break;

@@ -248,7 +248,9 @@ public sealed class CustomerSpawner : Component
         ResetSeats();
         foreach (var customer in _customerList)
         {
-            if (!IsOnVisitHere(customer))
+            // A customer whose show is over, or who gave up, is on its way out: it needs no seat, and re-seating it
+            // would sit it down for ever.
+            if (!IsOnVisitHere(customer) || !customer.customerBehavior.IsHereForTheShow)
                 continue;
 
             // A customer beyond the last free seat keeps the seat it had.
