@@ -20,7 +20,12 @@ public sealed class CustomerMoney : Customer
 
     private bool _premiereNightActive;
 
-    protected override void OnEnabled() => EventManager.Get<QuorEventSystem.PremiereNight>().AddListener(OnPremiereNight);
+    protected override void OnEnabled()
+    {
+        var night = EventManager.Get<QuorEventSystem.PremiereNight>();
+        night.AddListener(OnPremiereNight);
+        _premiereNightActive = night.IsOn;
+    }
 
     protected override void OnDisabled() => EventManager.Get<QuorEventSystem.PremiereNight>().RemoveListener(OnPremiereNight);
 

@@ -42,7 +42,12 @@ public sealed class CustomerSpawner : Component
     protected override void OnEnabled()
     {
         EventManager.Get<SaloonUpgrade>().AddListener(SaloonUpgraded);
-        EventManager.Get<QuorEventSystem.PremiereNight>().AddListener(PremiereNight);
+        var night = EventManager.Get<QuorEventSystem.PremiereNight>();
+        night.AddListener(PremiereNight);
+
+        // A saloon opened during a premiere night heard no start: its customers must pay the night's prices too.
+        if (night.IsOn != _premiereNightActive)
+            PremiereNight(night.IsOn);
     }
 
     protected override void OnDisabled()

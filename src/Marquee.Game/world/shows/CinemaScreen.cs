@@ -69,7 +69,11 @@ public sealed class CinemaScreen : Component
     protected override void OnEnabled()
     {
         CanMovieAdd = true;
-        EventManager.Get<QuorEventSystem.PremiereNight>().AddListener(SetPremiere);
+        var night = EventManager.Get<QuorEventSystem.PremiereNight>();
+        night.AddListener(SetPremiere);
+
+        // A screen opened during a premiere night heard no start.
+        _isPremiereActive = night.IsOn;
     }
 
     protected override void OnDisabled() => EventManager.Get<QuorEventSystem.PremiereNight>().RemoveListener(SetPremiere);

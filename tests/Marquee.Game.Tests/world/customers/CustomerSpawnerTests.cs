@@ -92,6 +92,36 @@ public sealed class CustomerSpawnerTests
     }
 
     [Fact]
+    public void A_saloon_opened_during_a_premiere_night_dresses_and_charges_its_customers_for_the_night()
+    {
+        var world = new CinemaWorld();
+        var stand = world.TicketStand();
+        EventManager.Get<QuorEventSystem.PremiereNight>().Execute(true);
+
+        world.Saloon(stand, seats: 1);
+        world.PlayerAtTicketStand();
+        world.RunFor(FillSeconds);
+
+        var customer = Assert.Single(world.ActiveCustomers());
+        Assert.True(customer.CustomerCloth.IsDressedForPremiere);
+        Assert.Equal(2 * 15, stand.moneyBox!.TotalValue);
+    }
+
+    [Fact]
+    public void A_premiere_night_ends_with_its_scene()
+    {
+        var world = new TestWorld();
+        var night = EventManager.Get<QuorEventSystem.PremiereNight>();
+        night.Execute(true);
+        Assert.True(night.IsOn);
+
+        world.Scenes.Load(0);
+        world.Step();
+
+        Assert.False(night.IsOn);
+    }
+
+    [Fact]
     public void A_customer_now_on_a_visit_to_another_saloon_is_not_counted_as_watching_here()
     {
         // One pooled customer for the whole test: it visits Saloon1, gives up, and comes back for Saloon2.
