@@ -76,6 +76,14 @@ public sealed class PlayerCleaning : Component
         StartCleaning(pile);
     }
 
+    // Stepping off one of two overlapping piles lets go of the target while the player may still stand on the
+    // other, whose contact began long ago: the pile still under the feet is taken up again.
+    protected override void OnContactStaying(Collider other)
+    {
+        if (_targetTrash is null && other.HasTag(Tags.Trash))
+            OnContactBegan(other);
+    }
+
     protected override void OnContactEnded(Collider other)
     {
         if (_targetTrash is not { } pile || !ReferenceEquals(other.Owner.Get<Trash>(), pile))

@@ -147,7 +147,9 @@ public sealed class PlayerHoldItem : Component
         var shelf = _rollShelf;
         var roll = shelf?.FilmRoll;
         _canHold = false;
-        if (shelf is null || roll is null || !roll.IsAlive())
+
+        // Checked again after the countdown: a roll carrier may have taken the roll meanwhile.
+        if (shelf is null || !shelf.IsFilmRollSuitable || roll is null || !roll.IsAlive())
             return;
         isHolding = true;
         shelf.IsFilmRollSuitable = false;

@@ -55,7 +55,11 @@ public sealed class PlayerRopeController : Component
         {
             if (other.Owner.Get<FilmRollStand>() is not { } stand)
                 return;
-            if (_state == State.Free && stand.CanTakeRope)
+
+            // A stand that has just taken a roll switches its volume off inside this very contact, which then ends
+            // unheard: a take started on it would survive the player walking away. The strip is taken on the
+            // renewed contact once the volume is back, whichever of the player's controllers hears a contact first.
+            if (_state == State.Free && stand.CanTakeRope && other.Enabled)
                 _takeRopeRoutine = Run(TakeRope(stand), nameof(TakeRope));
             else if (_state == State.Carrying && ReferenceEquals(stand, _filmRollStand))
                 Drop();

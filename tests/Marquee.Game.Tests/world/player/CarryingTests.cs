@@ -138,6 +138,78 @@ public sealed class CarryingTests
         Assert.Same(_world.Stand, _world.Rope.CarriedStand);
     }
 
+    [Fact]
+    public void A_roll_taken_from_the_shelf_during_the_countdown_is_not_taken_again()
+    {
+        _world.Teleport(_world.Shelf.Owner.Position);
+        _world.RunFor(PlayerChores.WaitTime / 2);
+
+        // A roll carrier takes it meanwhile.
+        _world.Shelf.RollTaken();
+        _world.RunFor(PlayerChores.WaitTime);
+
+        Assert.False(_world.HoldItem.isHolding);
+        Assert.Same(_world.Shelf.Owner, _world.Shelf.FilmRoll!.Owner.Parent);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_roll_placed_by_a_player_who_stays_gives_the_strip_once_the_stands_volume_is_back(bool stripHearsFirst)
+    {
+        var (hold, rope) = Controllers(stripHearsFirst);
+        PlaceRoll(hold);
+
+        _world.RunFor(FilmRollStand.ColliderPauseSeconds + PlayerChores.WaitTimeToTakeRope - 3 * Frame);
+        Assert.Null(rope.CarriedStand);
+        _world.StepUntil(() => rope.CarriedStand is not null, 10);
+
+        Assert.Same(_world.Stand, rope.CarriedStand);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_roll_placed_in_passing_gives_no_strip(bool stripHearsFirst)
+    {
+        var (hold, rope) = Controllers(stripHearsFirst);
+        PlaceRoll(hold);
+
+        // Out of the stand's volume but near enough to carry a strip.
+        _world.Teleport(_world.Stand.Owner.Position + new Vector3(0, 0, 2));
+        _world.RunFor(2f);
+
+        Assert.Null(rope.CarriedStand);
+        Assert.True(_world.Stand.CanTakeRope);
+        Assert.Equal(0f, RingFill);
+    }
+
+    // The player's roll and strip controllers, in the level's order or with the strip's first to hear a contact.
+    private (PlayerHoldItem Hold, PlayerRopeController Rope) Controllers(bool stripHearsFirst)
+    {
+        if (!stripHearsFirst)
+            return (_world.HoldItem, _world.Rope);
+        _world.HoldItem.Enabled = false;
+        _world.Rope.Enabled = false;
+        var rope = _world.Player.Add(new PlayerRopeController
+        {
+            maxDisToCarryRope = PlayerChores.MaxDisToCarryRope,
+            waitTimeToTakeRope = PlayerChores.WaitTimeToTakeRope,
+        });
+        var hold = _world.Player.Add(new PlayerHoldItem { filmRollPoint = _world.HoldItem.filmRollPoint, waitTime = PlayerChores.WaitTime });
+        _world.Step();
+        return (hold, rope);
+    }
+
+    private void PlaceRoll(PlayerHoldItem hold)
+    {
+        _world.Teleport(_world.Shelf.Owner.Position);
+        _world.StepUntil(() => hold.isHolding);
+        _world.Teleport(_world.Stand.Owner.Position);
+        _world.StepUntil(() => !hold.isHolding);
+        Assert.Same(_world.Shelf.FilmRoll, _world.Stand.filmRoll);
+    }
+
     private void TakeActionRoll()
     {
         _world.Teleport(_world.Shelf.Owner.Position);

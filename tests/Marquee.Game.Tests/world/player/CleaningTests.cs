@@ -127,6 +127,31 @@ public sealed class CleaningTests
         Assert.Empty(_reports);
     }
 
+    [Fact]
+    public void Stepping_back_from_an_overlap_onto_the_first_pile_alone_takes_it_up_again()
+    {
+        var first = OpenOne();
+        var second = Open(_world.Trash.trashList.Find(p => p != first)!);
+        second.Owner.Position = first.Owner.Position + new Vector3(0.6f, 0, 0);
+        var onFirstAlone = first.Owner.Position - new Vector3(0.3f, 0, 0);
+        _world.Teleport(onFirstAlone);
+        _world.Step(2);
+
+        _world.Teleport(first.Owner.Position + new Vector3(0.3f, 0, 0));
+        _world.Step(2);
+        Assert.True(second.canClean);
+        _world.Teleport(onFirstAlone);
+        _world.Step(2);
+        Assert.Same(first, _world.Cleaning.TargetTrash);
+        Assert.True(_world.Cleaning.IsCleaning);
+        _world.RunFor(PlayerChores.CleanTime + 3 * Frame);
+
+        Assert.False(first.IsOpen);
+        Assert.True(second.IsOpen);
+        Assert.False(second.canClean);
+        Assert.Empty(_reports);
+    }
+
     private Trash OpenOne()
     {
         _world.Trash.OpenRandomTrashes(1);
