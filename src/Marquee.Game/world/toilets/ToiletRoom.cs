@@ -35,6 +35,11 @@ public sealed class ToiletRoom : Component
         _toiletCleaning = Owner.Get<ToiletCleaning>();
         if (_toiletCleaning is null)
             Log.Error($"ToiletRoom {Owner.Name}: no ToiletCleaning on its object; the room never gets dirty");
+        foreach (var cabin in toiletCabinStructList)
+        {
+            if (cabin.IsEmpty)
+                Log.Error($"ToiletRoom {Owner.Name}: the cabin entry '{cabin.name}' has no cabin object; it is never handed out");
+        }
     }
 
     /// <summary>Reserves a random free cabin; the empty value when the room is dirty or full.</summary>
@@ -45,7 +50,9 @@ public sealed class ToiletRoom : Component
         _freeCabins.Clear();
         for (var i = 0; i < toiletCabinStructList.Count; i++)
         {
-            if (!toiletCabinStructList[i].status)
+            // An entry without a cabin reads as no visit to its customer, who would never give it back.
+            var entry = toiletCabinStructList[i];
+            if (!entry.status && !entry.IsEmpty)
                 _freeCabins.Add(i);
         }
 

@@ -62,6 +62,17 @@ public sealed class ToiletRoomTests
         Assert.Equal(cabin.name, _room.GetRandomToilet().name);
     }
 
+    [Fact]
+    public void A_cabin_entry_without_a_cabin_object_is_never_reserved()
+    {
+        _room.toiletCabinStructList.Add(new ToiletRoom.ToiletCabinStruct { name = "NoCabin" });
+        for (var i = 0; i < 3; i++)
+            Assert.False(_room.GetRandomToilet().IsEmpty);
+
+        Assert.True(_room.GetRandomToilet().IsEmpty);
+        Assert.False(_room.toiletCabinStructList[^1].status);
+    }
+
     private void Use(int times)
     {
         for (var i = 0; i < times; i++)
