@@ -8,10 +8,11 @@ public sealed class GameFlow : MonoSingleton<GameFlow>
     /// <summary>Where customers enter and leave the level.</summary>
     public SceneObject? CustomerSpawnPoint { get; set; }
 
+    /// <summary>How many times the flow has been moved on since the level started.</summary>
+    public int FlowMoves { get; private set; }
+
     /// <summary>A pay-in place or a style choice advanced the flow.</summary>
-    public void MoveOnFlow()
-    {
-    }
+    public void MoveOnFlow() => FlowMoves++;
 
     /// <summary>A tutorial milestone of the world was reached.</summary>
     public void MoveOnTutorialFlow()

@@ -8,8 +8,9 @@ public sealed class LevelProgressManager : Marquee.Game.Foundation.MonoSingleton
     {
     }
 
+    /// <summary>The stars awarded since the level started; the level bar will show them.</summary>
+    public int StarsAwarded { get; private set; }
+
     /// <summary>Awards stars.</summary>
-    public void AddStart(int starAmount)
-    {
-    }
+    public void AddStart(int starAmount) => StarsAwarded += starAmount;
 }

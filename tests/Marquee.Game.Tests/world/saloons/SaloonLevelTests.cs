@@ -1,4 +1,6 @@
+using Marquee.Engine.Cameras;
 using Marquee.Game.Foundation;
+using Marquee.Game.Progression;
 using Marquee.Game.World;
 using Marquee.Testing;
 using QuorEventSystem;
@@ -38,6 +40,34 @@ public sealed class SaloonLevelTests
         Assert.True(record.saloonLevel!.IsActive);
         if (level > 1)
             Assert.True(record.saloonStyleList![savedStyle].IsActive);
+    }
+
+    [Theory]
+    [InlineData(0, 10)]
+    [InlineData(1, 20)]
+    [InlineData(SaloonUpgradeV2.PremiumStyle, 30)]
+    public void A_chosen_style_awards_the_stars_of_the_record_at_the_styles_index_lowers_the_saloon_camera_and_moves_the_flow_on(
+        int style, int stars)
+    {
+        var progress = _world.Scenes.CreateObject("LevelProgress").Add(new LevelProgressManager());
+        var flow = MonoSingleton<GameFlow>.Instance!;
+        var camera = _world.Scenes.CreateObject("SaloonCam").Add(new VirtualCamera());
+        Levels.SaloonCam = camera;
+        var records = Levels.saloonLevelStructList;
+        for (var i = 0; i < records.Count; i++)
+            records[i] = records[i] with { totalStarGive = 10 * (i + 1) };
+        // Level 2, whose own record is record 1: style 0 and style 2 tell the two readings apart.
+        Levels.UpgradeLevel(false);
+        Levels.UpgradeLevel(false);
+        camera.Priority = 20;
+
+        Levels.SaveSaloonStyle(style);
+
+        Assert.Equal(stars, progress.StarsAwarded);
+        Assert.Equal(0, camera.Priority);
+        Assert.Equal(1, flow.FlowMoves);
+        Assert.Equal((Enums.SaloonOrder.Saloon1, 2), _upgrades[^1]);
+        Assert.Equal(style, _world.Save.GetUpgradeLevelByUpgradeType(Enums.UpgradeType.SaloonStyle, "Saloon1"));
     }
 
     [Fact]
