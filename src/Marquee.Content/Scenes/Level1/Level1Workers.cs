@@ -87,7 +87,7 @@ public static class Level1Workers
     }
 
     /// <summary>The job object, switched off: the spawner on it (spawn and wait point in one) and the upgrade spot beneath.</summary>
-    private static WorkerSpawner Job(SceneManager scenes, string name, SceneObject parent, Vector3 position, Vector3 upgrades,
+    public static WorkerSpawner Job(SceneManager scenes, string name, SceneObject parent, Vector3 position, Vector3 upgrades,
         Enums.WorkerType kind, Pools.Types pool, int id)
     {
         var job = Place.Inactive(Place.At(scenes, name, position, parent));
