@@ -26,6 +26,19 @@ public static class Looks
     public static readonly Color SaloonLight = Color.White;
     public static readonly Color SaloonDark = Color.FromHex("#3A3A48");
 
+    /// <summary>Every worker wears the staff cap; its shirt tells its kind.</summary>
+    public static readonly Color WorkerCap = Color.FromHex("#C8102E");
+    public static readonly Color Mop = Color.FromHex("#8A6A3F");
+
+    /// <summary>A worker kind's shirt: connector, popcorn, carrier, tickets, cleaner (in the kinds' order).</summary>
+    public static readonly Color[] WorkerShirts =
+    {
+        Color.FromHex("#1F3A5F"), Color.FromHex("#E8A317"), Color.FromHex("#6B4FA0"), Color.FromHex("#2E8B57"), Color.FromHex("#5FA8D3"),
+    };
+
+    public static Color WorkerShirt(Enums.WorkerType kind) =>
+        (int)kind >= 0 && (int)kind < WorkerShirts.Length ? WorkerShirts[(int)kind] : Marker;
+
     /// <summary>The everyday shirts of customers, one shown at a time.</summary>
     public static readonly Color[] Shirts =
     {

@@ -40,11 +40,16 @@ public static class PoolTemplates
     /// </summary>
     public static readonly Template Customer = new("Customer", BuildCustomer);
 
-    public static List<PoolManager.ObjectPool> CreatePools(int moneyCopies = MoneyCopies, int customerCopies = CustomerCopies) => new()
+    public static List<PoolManager.ObjectPool> CreatePools(int moneyCopies = MoneyCopies, int customerCopies = CustomerCopies)
     {
-        new PoolManager.ObjectPool { objectToPool = Money, maximumInstances = moneyCopies, poolType = Pools.Types.Money },
-        new PoolManager.ObjectPool { objectToPool = Customer, maximumInstances = customerCopies, poolType = Pools.Types.Customer },
-    };
+        var pools = new List<PoolManager.ObjectPool>
+        {
+            new() { objectToPool = Money, maximumInstances = moneyCopies, poolType = Pools.Types.Money },
+            new() { objectToPool = Customer, maximumInstances = customerCopies, poolType = Pools.Types.Customer },
+        };
+        pools.AddRange(WorkerTemplates.CreatePools());
+        return pools;
+    }
 
     private static SceneObject BuildCustomer(SceneManager scenes)
     {

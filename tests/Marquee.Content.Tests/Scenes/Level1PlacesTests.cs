@@ -62,7 +62,7 @@ public sealed class Level1PlacesTests
     {
         var places = _runtime.Scenes.FindAll<UnlockPlace>();
 
-        Assert.Equal(8, places.Count);
+        Assert.Equal(13, places.Count);
         Assert.All(places, place =>
         {
             Assert.Equal(Tags.UnlockBox, place.Owner.Tag);
