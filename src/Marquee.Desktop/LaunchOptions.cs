@@ -7,10 +7,13 @@ namespace Marquee.Desktop;
 /// <summary>What the command line asked for. <see cref="TryParse"/> never throws on bad input: it says what is wrong.</summary>
 public sealed class LaunchOptions
 {
+    /// <summary>One simulated day: longer fixed-step runs are typos, not tests.</summary>
+    public const float MaxSeconds = 86400f;
+
     public const string Usage =
         """
         Usage: Marquee [options]
-          --seconds S          stop after S simulated seconds (needed by --headless and --screenshot)
+          --seconds S          stop after S simulated seconds, at most 86400 (needed by --headless and --screenshot)
           --screenshot FILE    render at a fixed 1/60 s step, write the last frame as PNG and exit
           --headless           run without a window at a fixed 1/60 s step, printing the log
           --input FILE         replay a scripted input timeline (lines "T axis H V", "T release",
@@ -66,8 +69,8 @@ public sealed class LaunchOptions
                 case "--seconds":
                     if (!TakeValue(args, ref i, out var seconds, out error))
                         return false;
-                    if (!float.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s <= 0)
-                        return Fail($"--seconds needs a positive number of seconds, not '{seconds}'", out error);
+                    if (!float.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s <= 0 || s > MaxSeconds)
+                        return Fail($"--seconds needs a positive number of seconds up to 86400 (one simulated day), not '{seconds}'", out error);
                     options.Seconds = s;
                     break;
                 case "--screenshot":
@@ -83,6 +86,9 @@ public sealed class LaunchOptions
                 case "--data-dir":
                     if (!TakeValue(args, ref i, out var dir, out error))
                         return false;
+                    // An empty value would fall through to the player's real data folder.
+                    if (string.IsNullOrWhiteSpace(dir))
+                        return Fail("--data-dir needs a folder, not an empty text", out error);
                     options.DataDir = dir;
                     break;
                 case "--deeplink":
@@ -126,7 +132,10 @@ public sealed class LaunchOptions
         IsTestHost = TestHost,
     };
 
-    /// <summary>--data-dir, else $MARQUEE_DATA_DIR, else $XDG_DATA_HOME/marquee, else ~/.local/share/marquee.</summary>
+    /// <summary>
+    /// --data-dir, else $MARQUEE_DATA_DIR, else $XDG_DATA_HOME/marquee (when absolute, as XDG asks), else
+    /// ~/.local/share/marquee; empty when there is no home to put it in.
+    /// </summary>
     public string ResolveDataDir()
     {
         if (!string.IsNullOrEmpty(DataDir))
@@ -135,12 +144,37 @@ public sealed class LaunchOptions
         if (!string.IsNullOrEmpty(fromEnv))
             return fromEnv;
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg))
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
             return Path.Combine(xdg, "marquee");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return OperatingSystem.IsLinux() || string.IsNullOrEmpty(home)
+        if (string.IsNullOrEmpty(home))
+            return string.Empty;
+        return OperatingSystem.IsLinux()
             ? Path.Combine(home, ".local", "share", "marquee")
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Marquee");
+    }
+
+    /// <summary>
+    /// Makes sure the data folder is a folder, creating it when missing, before the game touches it: a file in its
+    /// place or a folder that cannot be made is said plainly instead of failing at the first save.
+    /// </summary>
+    public bool TryPrepareDataDir(out string folder, out string error)
+    {
+        folder = ResolveDataDir();
+        error = string.Empty;
+        if (folder.Length == 0)
+            return Fail("no data folder: there is no home folder; pass --data-dir DIR or set MARQUEE_DATA_DIR", out error);
+        if (File.Exists(folder))
+            return Fail($"the data folder {folder} is a file, not a folder", out error);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Fail($"the data folder {folder} cannot be created: {e.Message}", out error);
+        }
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, out string value, out string error)

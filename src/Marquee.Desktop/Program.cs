@@ -6,6 +6,8 @@ namespace Marquee.Desktop;
 
 public static class Program
 {
+    private const int MaxScriptErrorsShown = 20;
+
     public static int Main(string[] args) => Run(args, options => GameContent.Start(options), Console.Out, Console.Error);
 
     /// <summary>
@@ -28,20 +30,30 @@ public static class Program
             return 0;
         }
 
+        if (!options.TryPrepareDataDir(out _, out error))
+        {
+            stderr.WriteLine($"Marquee: {error}");
+            return 2;
+        }
+
         InputScript? script = null;
         if (options.InputPath is { } path)
         {
-            if (!File.Exists(path))
+            if (!InputScriptFile.TryRead(path, out var text, out error))
             {
-                stderr.WriteLine($"Marquee: no input script at {path}");
+                stderr.WriteLine($"Marquee: {error}");
                 return 2;
             }
 
-            script = InputScriptParser.Parse(File.ReadAllText(path));
+            script = InputScriptParser.Parse(text);
             if (!script.IsValid)
             {
-                foreach (var bad in script.Errors)
-                    stderr.WriteLine($"{path}:{bad.Line}: {bad.Message}");
+                // A binary file can have a bad line every few bytes; the first ones say enough.
+                var shown = Math.Min(script.Errors.Count, MaxScriptErrorsShown);
+                for (var i = 0; i < shown; i++)
+                    stderr.WriteLine($"{path}:{script.Errors[i].Line}: {script.Errors[i].Message}");
+                if (script.Errors.Count > shown)
+                    stderr.WriteLine($"{path}: and {script.Errors.Count - shown} more bad lines");
                 return 2;
             }
         }

@@ -19,6 +19,12 @@ public static class WindowHost
 
     public static int Run(LaunchOptions options, InputScript? script, Func<RuntimeOptions, Runtime> createGame, TextWriter stdout, TextWriter stderr)
     {
+        if (DisplayCheck.WhyNoWindow() is { } noWindow)
+        {
+            stderr.WriteLine($"Marquee: {noWindow}");
+            return 1;
+        }
+
         var fixedStep = options.FixedStep;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
 using Marquee.Content;
 using Marquee.Game.Foundation;
@@ -126,6 +127,66 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(2, Run(arg));
         Assert.StartsWith("Marquee: ", _err.ToString(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_fails_the_run_before_the_game_starts()
+    {
+        var file = Path.Combine(_folder, "taken");
+        File.WriteAllText(file, "someone else's");
+
+        Assert.Equal(2, Run("--headless", "--seconds", "1", "--data-dir", file));
+
+        Assert.Contains($"Marquee: the data folder {file} is a file, not a folder", _err.ToString(), StringComparison.Ordinal);
+        Assert.Empty(_out.ToString());
+        Assert.Equal("someone else's", File.ReadAllText(file));
+    }
+
+    [Theory]
+    [InlineData("folder", "is a folder, not a file")]
+    [InlineData("fifo", "is not a regular file")]
+    [InlineData("device", "is not a regular file")]
+    [InlineData("huge", "is larger than 16 MB")]
+    public async Task A_script_that_is_not_a_small_regular_file_fails_the_run_at_once(string kind, string message)
+    {
+        var path = Path.Combine(_folder, kind);
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "fifo":
+                Assert.Equal(0, MakeFifo(path, 0b110_100_100));
+                break;
+            case "device":
+                path = "/dev/zero";
+                break;
+            case "huge":
+                using (var huge = File.Create(path))
+                    huge.SetLength(16 * 1024 * 1024 + 1);
+                break;
+        }
+
+        // Opening a FIFO for reading waits for a writer: without the check the run would never come back.
+        var run = Task.Run(() => Run("--headless", "--seconds", "1", "--data-dir", _folder, "--input", path));
+        Assert.Same(run, await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(60))));
+
+        Assert.Equal(2, await run);
+        Assert.Contains($"Marquee: the input script {path} {message}", _err.ToString(), StringComparison.Ordinal);
+        Assert.Empty(_out.ToString());
+    }
+
+    [Fact]
+    public void A_nul_in_a_script_fails_the_run_with_its_line_number()
+    {
+        var script = Script("0 axis 0 1\n0.5 rel\0ease\n");
+
+        Assert.Equal(2, Run("--headless", "--seconds", "1", "--data-dir", _folder, "--input", script));
+
+        Assert.Contains(":2: control character U+0000 at column 8", _err.ToString(), StringComparison.Ordinal);
+    }
+
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     [Fact]
     public void A_missing_script_file_fails_the_run()

@@ -36,11 +36,25 @@ public sealed class LaunchOptionsTests
     [InlineData(new[] { "--seconds", "--headless" }, "--seconds needs a value")]
     [InlineData(new[] { "--seconds", "0" }, "positive number")]
     [InlineData(new[] { "--seconds", "soon" }, "positive number")]
+    [InlineData(new[] { "--seconds", "-1" }, "positive number")]
+    [InlineData(new[] { "--seconds", "NaN" }, "positive number")]
+    [InlineData(new[] { "--seconds", "Infinity" }, "positive number")]
+    [InlineData(new[] { "--seconds", "86400.5" }, "up to 86400")]
+    [InlineData(new[] { "--seconds", "1e9" }, "up to 86400")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a folder, not an empty text")]
+    [InlineData(new[] { "--data-dir", "   " }, "--data-dir needs a folder, not an empty text")]
     [InlineData(new[] { "--width", "-5" }, "whole number of pixels")]
     [InlineData(new[] { "--fullscreen" }, "unknown argument '--fullscreen'")]
     public void Says_what_is_wrong_with_bad_arguments(string[] args, string message)
     {
         Assert.False(LaunchOptions.TryParse(args, out _, out var error));
         Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_whole_simulated_day_is_the_longest_run()
+    {
+        Assert.True(LaunchOptions.TryParse(["--headless", "--seconds", "86400"], out var options, out _));
+        Assert.Equal(86400 * 60, options.FixedFrames);
     }
 }

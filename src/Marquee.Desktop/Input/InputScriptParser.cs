@@ -6,7 +6,9 @@ namespace Marquee.Desktop.Input;
 /// <summary>
 /// Reads input scripts: one event per line as "T axis H V", "T release", "T click X Y" or "T key NAME", with T
 /// in simulated seconds (never going back), H and V stick values, X and Y window pixels from the top-left and
-/// NAME an engine key name (any case). Blank lines and anything after '#' are ignored. Every bad line is reported.
+/// NAME an engine key name (any case). Blank lines and anything after '#' are ignored. Every bad line is reported;
+/// a control character other than a tab (a NUL from a binary file, a stray carriage return) makes its line bad,
+/// comments included, so a damaged script never half-plays.
 /// </summary>
 public static class InputScriptParser
 {
@@ -22,6 +24,15 @@ public static class InputScriptParser
         {
             var lineNumber = n + 1;
             var line = lines[n];
+            if (line.EndsWith('\r'))
+                line = line[..^1];
+            var control = FirstControl(line);
+            if (control >= 0)
+            {
+                errors.Add(new InputScriptError(lineNumber, $"control character U+{(int)line[control]:X4} at column {control + 1}"));
+                continue;
+            }
+
             var hash = line.IndexOf('#', StringComparison.Ordinal);
             if (hash >= 0)
                 line = line[..hash];
@@ -90,6 +101,17 @@ public static class InputScriptParser
             default:
                 return Fail($"unknown event '{verb}': {Forms}", out message);
         }
+    }
+
+    private static int FirstControl(string line)
+    {
+        for (var i = 0; i < line.Length; i++)
+        {
+            if (char.IsControl(line[i]) && line[i] != '\t')
+                return i;
+        }
+
+        return -1;
     }
 
     private static string? KnownKey(string name)

@@ -21,5 +21,18 @@ public sealed class Button : Component
     /// <summary>Handlers run in the order added; adding or removing the same delegate twice works as for any event.</summary>
     public event Action? Clicked;
 
+    /// <summary>
+    /// Clicks the button as a release over it would, for keys that stand for a button (the back key presses the
+    /// close button of the panel on top): raises <see cref="Clicked"/>, then <see cref="CanvasSystem.ButtonClicked"/>,
+    /// only when <see cref="CanClick"/>. A handler's exception is caught as for a pointer click. Returns whether it clicked.
+    /// </summary>
+    public bool Click()
+    {
+        if (!CanClick)
+            return false;
+        Runtime.Canvases.Click(this);
+        return true;
+    }
+
     internal void RaiseClicked() => Clicked?.Invoke();
 }

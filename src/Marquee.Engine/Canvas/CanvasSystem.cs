@@ -189,7 +189,7 @@ public sealed class CanvasSystem
         }
     }
 
-    private void Click(Button button)
+    internal void Click(Button button)
     {
         try
         {

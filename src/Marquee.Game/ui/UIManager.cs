@@ -41,14 +41,15 @@ public sealed class UIManager : Singleton<UIManager>
 
     private Stack<Panel>? _tempStack;
 
-    /// <summary>The back key (Esc on the desktop) closes an open popup, as its close button would.</summary>
+    /// <summary>
+    /// The back key (Esc on the desktop) presses the close button of the panel on top, so the panel's own close
+    /// reaction runs, never a shortcut around it. A panel without one (the heads-up display, the fade), or whose
+    /// button cannot be pressed just now, stays.
+    /// </summary>
     protected override void OnFrame()
     {
-        if (!Input.KeyPressed(Keys.Escape))
-            return;
-        var top = GetTopPanelOrPopupType();
-        if (top != Panel.Type.GamePanel && top != Panel.Type.TransitionPanel && top != Panel.Type.None)
-            ReturnToPreviousPanel();
+        if (Input.KeyPressed(Keys.Escape))
+            topPanelOrPopup?.closeButton?.Click();
     }
 
     // Registered by the first Instance use, not on creation.

@@ -47,6 +47,10 @@ public sealed class InputScriptParserTests
     [InlineData("0 key", "expected \"T key NAME\"")]
     [InlineData("0 key Hyper", "unknown key 'Hyper'")]
     [InlineData("0 Key W", "unknown event 'Key'")]
+    [InlineData("0 rel\0ease", "control character U+0000 at column 6")]
+    [InlineData("0 re\rlease", "control character U+000D at column 5")]
+    [InlineData("0 release # \u001b[2J", "control character U+001B at column 13")]
+    [InlineData("0 release\u007f", "control character U+007F at column 10")]
     public void Reports_a_bad_line_with_its_number(string bad, string reason)
     {
         var script = InputScriptParser.Parse("0 axis 0 1\n# fine so far\n" + bad + "\n5 release");
@@ -55,6 +59,15 @@ public sealed class InputScriptParserTests
         Assert.Equal(3, error.Line);
         Assert.Contains(reason, error.Message, StringComparison.Ordinal);
         Assert.Equal(new[] { 1, 4 }, script.Events.Select(e => e.Line));
+    }
+
+    [Fact]
+    public void Tabs_and_a_carriage_return_before_the_line_end_are_plain_spacing()
+    {
+        var script = InputScriptParser.Parse("\t0\taxis\t0 1\r\n1 release\r\n");
+
+        Assert.True(script.IsValid);
+        Assert.Equal(2, script.Events.Count);
     }
 
     [Fact]

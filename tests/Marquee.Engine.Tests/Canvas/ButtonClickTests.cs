@@ -213,4 +213,26 @@ public sealed class ButtonClickTests
         Assert.Same(node, _world.Runtime.Canvases.HitTest(new Vector2(960, 450)));
         Assert.Null(_world.Runtime.Canvases.HitTest(new Vector2(1050, 360)));
     }
+
+    [Theory]
+    [InlineData(Blocker.None, 1)]
+    [InlineData(Blocker.ButtonNotUsable, 0)]
+    [InlineData(Blocker.ParentGroupNotUsable, 0)]
+    public void A_click_asked_for_by_code_clicks_only_a_button_that_a_pointer_could_click(Blocker blocker, int clicks)
+    {
+        var panel = _world.Scenes.CreateObject("Panel", _canvas.Owner);
+        var group = panel.Add(new Group());
+        var button = _world.AddButton(panel, "Close", Inside, new Vector2(100, 100));
+        button.Usable = blocker != Blocker.ButtonNotUsable;
+        group.Usable = blocker != Blocker.ParentGroupNotUsable;
+        var count = 0;
+        var reported = 0;
+        button.Clicked += () => count++;
+        _world.Runtime.Canvases.ButtonClicked += b => reported += b == button ? 1 : 0;
+
+        Assert.Equal(clicks == 1, button.Click());
+
+        Assert.Equal(clicks, count);
+        Assert.Equal(clicks, reported);
+    }
 }

@@ -113,6 +113,28 @@ public sealed class PoolTests
     }
 
     [Fact]
+    public void A_reloaded_manager_scene_builds_no_second_set_of_containers_and_the_first_pools_serve()
+    {
+        var pools = WithPool(2);
+        pools.Owner.KeepAcrossLoads();
+        _world.Scenes.Register(2, new SceneDefinition("Managers", s => s.CreateObject("Game").Add(new PoolManager
+        {
+            pools = { new PoolManager.ObjectPool { objectToPool = Bill, maximumInstances = 5, poolType = Kind.Money } },
+        })));
+
+        _world.Scenes.Load(2);
+        _world.Step();
+
+        Assert.Equal(2, _world.Scenes.FindAll<PoolManager>().Count());
+        Assert.Same(pools, PoolManager.Instance);
+        Assert.Equal(2, Container.ChildCount);
+        Assert.Equal(1, _world.Scenes.KeptObjects.RootObjects.Count(o => o.Name.StartsWith('[')));
+        PoolManager.Instance!.Spawn(Kind.Money);
+        PoolManager.Instance.Spawn(Kind.Money);
+        Assert.DoesNotContain(GrowthLine, _world.LogLines());
+    }
+
+    [Fact]
     public void A_kind_without_a_pool_spawns_nothing_and_takes_nothing_back()
     {
         var pools = WithPool(1);

@@ -86,14 +86,53 @@ public sealed class PanelManagerTests
     }
 
     [Fact]
-    public void The_back_key_closes_an_open_popup()
+    public void The_back_key_closes_a_popup_through_its_close_button_once_even_after_it_was_reopened()
     {
+        for (var i = 0; i < 3; i++)
+        {
+            _ui.ShowPanel(Panel.Type.Settings);
+            _ui.ReturnToPreviousPanel();
+        }
+
         _ui.ShowPanel(Panel.Type.Settings);
+        var closeClicks = 0;
+        _ui.settingsPanel!.closeButton!.Clicked += () => closeClicks++;
+        var hudShown = 0;
+        _ui.OpenedPanel += type => hudShown += type == Panel.Type.GamePanel ? 1 : 0;
+
+        _runtime.Input.SetKey(Keys.Escape, true);
+        Frames(3);
+
+        Assert.Equal(1, closeClicks);
+        Assert.Equal(1, hudShown);
+        Assert.False(Shown(_ui.settingsPanel));
+        Assert.Equal(Panel.Type.GamePanel, _ui.GetTopPanelOrPopupType());
+    }
+
+    [Fact]
+    public void The_back_key_does_not_go_around_a_close_button_that_cannot_be_pressed()
+    {
+        _ui.ShowPanel(Panel.Type.ElevatorPanel);
+        _ui.elevatorPanel!.closeButton!.Usable = false;
+
         _runtime.Input.SetKey(Keys.Escape, true);
         Frames(1);
 
-        Assert.False(Shown(_ui.settingsPanel));
+        Assert.True(Shown(_ui.elevatorPanel));
+        Assert.Equal(Panel.Type.ElevatorPanel, _ui.GetTopPanelOrPopupType());
+    }
+
+    [Fact]
+    public void The_back_key_on_the_hud_changes_nothing()
+    {
+        _ui.ShowPanel(Panel.Type.GamePanel);
+        var history = _ui.previousPanels.Count;
+
+        _runtime.Input.SetKey(Keys.Escape, true);
+        Frames(1);
+
         Assert.Equal(Panel.Type.GamePanel, _ui.GetTopPanelOrPopupType());
+        Assert.Equal(history, _ui.previousPanels.Count);
     }
 
     [Fact]

@@ -10,6 +10,15 @@ public sealed class PoolManager : MonoSingleton<PoolManager>
 
     protected override void OnCreated()
     {
+        // A reload of the manager scene brings a second manager: the run's containers are built and kept already,
+        // and a second set would stay for the rest of the run beside them.
+        var run = Instance;
+        if (run is not null && !ReferenceEquals(run, this))
+        {
+            Log.Info("PoolManager: the run's pools are built already; this one builds none");
+            return;
+        }
+
         foreach (var pool in pools)
             pool.InitializePool(Scenes, Log);
     }
