@@ -15,12 +15,13 @@ public sealed class PreferencesLock : IDisposable
 
     /// <summary>
     /// Takes the lock of <paramref name="folder"/>, making the folder if needed. On failure <paramref name="error"/>
-    /// says why: the folder is in use by another game, or it cannot be made or written.
+    /// says why: the folder is in use by another game (<paramref name="inUse"/>), or it cannot be made or written.
     /// </summary>
-    public static bool TryTake(string folder, out PreferencesLock? taken, out string error)
+    public static bool TryTake(string folder, out PreferencesLock? taken, out string error, out bool inUse)
     {
         taken = null;
         error = string.Empty;
+        inUse = false;
         var path = Path.Combine(folder, FileName);
         try
         {
@@ -40,6 +41,7 @@ public sealed class PreferencesLock : IDisposable
         catch (IOException) when (File.Exists(path) && !Directory.Exists(path))
         {
             error = $"the data folder {folder} is in use by another Marquee; close it first";
+            inUse = true;
             return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -10,16 +10,17 @@ public sealed class PreferencesLockTests : IDisposable
     public void A_held_folder_cannot_be_taken_again_until_its_owner_lets_go()
     {
         var folder = Path.Combine(_root.FullName, "data");
-        Assert.True(PreferencesLock.TryTake(folder, out var first, out _));
+        Assert.True(PreferencesLock.TryTake(folder, out var first, out _, out _));
 
-        Assert.False(PreferencesLock.TryTake(folder, out var second, out var error));
+        Assert.False(PreferencesLock.TryTake(folder, out var second, out var error, out var inUse));
+        Assert.True(inUse);
         Assert.Null(second);
         Assert.Contains("is in use by another Marquee", error, StringComparison.Ordinal);
 
         first!.Dispose();
         // The file stays behind; only the lock counts.
         Assert.True(File.Exists(Path.Combine(folder, PreferencesLock.FileName)));
-        Assert.True(PreferencesLock.TryTake(folder, out var third, out _));
+        Assert.True(PreferencesLock.TryTake(folder, out var third, out _, out _));
         third!.Dispose();
     }
 
@@ -29,7 +30,8 @@ public sealed class PreferencesLockTests : IDisposable
         var folder = Path.Combine(_root.FullName, "a file");
         File.WriteAllText(folder, "x");
 
-        Assert.False(PreferencesLock.TryTake(folder, out _, out var error));
+        Assert.False(PreferencesLock.TryTake(folder, out _, out var error, out var inUse));
+        Assert.False(inUse);
 
         Assert.Contains("cannot be made", error, StringComparison.Ordinal);
     }
