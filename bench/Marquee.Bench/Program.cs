@@ -43,6 +43,8 @@ public static class Program
     {
         Report("save on the frame (serialize + encipher + hand-off)", 300, () =>
         {
+            // A save follows a change: a bill's worth more in the balance, as collecting money saves.
+            save.state.currentCurrencyAmount++;
             save.Save();
             runtime.Prefs.WriteIfRequestedForBench();
         });
