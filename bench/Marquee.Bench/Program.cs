@@ -5,7 +5,7 @@ using Marquee.Game.Foundation;
 namespace Marquee.Bench;
 
 /// <summary>
-/// The headless game's costs: one full save and one load of the save, one frame of level 1, and frames of a
+/// The headless game's costs: the frame's share of one save and one load of the save, one frame of level 1, and frames of a
 /// crowded stress level at 50, 150 and 400 customers. Each figure is the mean over many calls, with the bytes
 /// allocated per call.
 /// </summary>
@@ -23,11 +23,7 @@ public static class Program
             runtime.Log.KeepEntries = false;
             var save = Singleton<SaveManager>.Instance!;
 
-            Report("save (serialize + encipher + store + file write)", 300, () =>
-            {
-                save.Save();
-                runtime.Prefs.WriteIfRequestedForBench();
-            });
+            SaveOnTheFrame(runtime, save);
             Report("load (read + decipher + parse)", 300, () => save.Load());
             Report("frame of level 1 (its customers arriving)", 5000, () => runtime.Step(1f / 60f));
             Crowd();
@@ -37,6 +33,23 @@ public static class Program
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// What one save costs the frame: the state serialized and enciphered, then the frame end's hand-off of the
+    /// entries to the preference writer. The file write itself runs on the writer's thread and is not counted.
+    /// </summary>
+    private static void SaveOnTheFrame(Runtime runtime, SaveManager save)
+    {
+        Report("save on the frame (serialize + encipher + hand-off)", 300, () =>
+        {
+            // A save follows a change: a bill's worth more in the balance, as collecting money saves.
+            save.state.currentCurrencyAmount++;
+            save.Save();
+            runtime.Prefs.WriteIfRequestedForBench();
+        });
+        if (!runtime.Prefs.WaitForWrites())
+            Console.WriteLine("the preference writer did not finish its writes");
     }
 
     /// <summary>Frames of the stress level once 50, 150 and 400 customers are out on their visits.</summary>

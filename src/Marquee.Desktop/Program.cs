@@ -1,6 +1,7 @@
 using Marquee.Content;
 using Marquee.Desktop.Input;
 using Marquee.Engine;
+using Marquee.Engine.Platform;
 
 namespace Marquee.Desktop;
 
@@ -13,7 +14,8 @@ public static class Program
     /// <summary>
     /// Parses the arguments and runs the game in a window or headless. <paramref name="createGame"/> makes the
     /// runtime from the options, registers the game's scenes and boots the first one; the window then only
-    /// steps and draws it. Returns the process exit code: 0, 1 when the run failed, 2 for bad arguments or script.
+    /// steps and draws it. Returns the process exit code: 0, 1 when the run failed, 2 for bad arguments, script or data folder,
+    /// 3 when another game holds the data folder.
     /// </summary>
     public static int Run(IReadOnlyList<string> args, Func<RuntimeOptions, Runtime> createGame, TextWriter stdout, TextWriter stderr)
     {
@@ -58,8 +60,18 @@ public static class Program
             }
         }
 
-        return options.Headless
-            ? HeadlessHost.Run(options, script, createGame, stdout)
-            : WindowHost.Run(options, script, createGame, stdout, stderr);
+        // Held until the last write is done: a second game on the same folder would overwrite this one's save.
+        if (!PreferencesLock.TryTake(options.ResolveDataDir(), out var folderLock, out var lockError, out var inUse))
+        {
+            stderr.WriteLine($"Marquee: {lockError}");
+            return inUse ? 3 : 2;
+        }
+
+        using (folderLock)
+        {
+            return options.Headless
+                ? HeadlessHost.Run(options, script, createGame, stdout)
+                : WindowHost.Run(options, script, createGame, stdout, stderr);
+        }
     }
 }

@@ -208,7 +208,7 @@ public sealed class Runtime
     }
 
     /// <summary>
-    /// Closing the window: focus lost, then pause, then quitting, then the preferences are written.
+    /// Closing the window: focus lost, then pause, then quitting, then the preferences are written and waited for.
     /// Runs once.
     /// </summary>
     public void Quit()
@@ -221,8 +221,7 @@ public sealed class Runtime
         Deliver(Lifecycle.Focus, HookKind.Focus, false);
         Deliver(Lifecycle.Pause, HookKind.Pause, true);
         RunHooks(Lifecycle.Quitting, HookKind.Quitting);
-        Prefs.Flush();
-        Prefs.WriteIfRequested();
+        Prefs.Close();
     }
 
     /// <summary>Runs an action in the next input phase. Safe from any thread.</summary>

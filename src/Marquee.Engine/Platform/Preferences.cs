@@ -1,23 +1,37 @@
-using System.Text.Encodings.Web;
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace Marquee.Engine.Platform;
 
 /// <summary>
 /// The key-value preference store. Entries are typed (int or text); reading one with the other type's reader
-/// gives the default. Writes are visible at once; <see cref="Flush"/> asks for the entries to reach storage,
-/// and the runtime coalesces all flushes of one frame into one atomic write at the frame's end.
+/// gives the default. Writes are visible at once; <see cref="Flush"/> asks for the entries to reach storage, and
+/// the runtime coalesces all flushes of one frame into one snapshot at the frame's end, which a writer thread
+/// writes atomically (temporary file, then rename). A failed write is logged once on the frame thread, the entries
+/// stay in memory and the next flush tries again; the last good file is never touched by a failed write.
 /// </summary>
 public sealed class Preferences
 {
+    public const string FileName = "prefs.json";
+
+    /// <summary>A kept copy of an entry longer than this goes to a file beside the store, not into it.</summary>
+    public const int LargestKeptEntryChars = 256 * 1024;
+
+    /// <summary>How long quitting waits for the last write before it gives up on it.</summary>
+    public const int QuitWriteWaitSeconds = 10;
+
+    private static readonly TimeSpan QuitWriteWait = TimeSpan.FromSeconds(QuitWriteWaitSeconds);
+
     private readonly Dictionary<string, object> _entries = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _writes = new(StringComparer.Ordinal);
     private readonly string? _path;
+    private readonly PreferencesWriter? _writer;
     private Log? _log;
     private bool _flushRequested;
 
-    private Preferences(string? path) => _path = path;
+    private Preferences(string? path)
+    {
+        _path = path;
+        if (path is not null)
+            _writer = new PreferencesWriter(path);
+    }
 
     /// <summary>A store that lives in memory only.</summary>
     public static Preferences InMemory() => new(null);
@@ -25,14 +39,12 @@ public sealed class Preferences
     /// <summary>A store backed by prefs.json in <paramref name="folder"/>. Loading waits for the runtime's log.</summary>
     public static Preferences InFolder(string folder) => new(Path.Combine(folder, FileName));
 
-    public const string FileName = "prefs.json";
-
     public string? FilePath => _path;
 
     /// <summary>How many flushes were asked for.</summary>
     public int FlushRequests { get; private set; }
 
-    /// <summary>How many times the file (or, in memory, the snapshot) was written.</summary>
+    /// <summary>How many snapshots were handed to storage (in memory: how many would have been).</summary>
     public int StorageWrites { get; private set; }
 
     public int WritesOf(string key) => _writes.TryGetValue(key, out var n) ? n : 0;
@@ -60,25 +72,88 @@ public sealed class Preferences
         _flushRequested = true;
     }
 
+    /// <summary>
+    /// Moves the entry <paramref name="key"/> out of the way, exactly as stored (text or number): to the first free
+    /// entry "key.corrupt-N", or, when it is longer than <see cref="LargestKeptEntryChars"/>, to a file of that name
+    /// beside the store, so it is not rewritten with every save. Only a few copies are kept; the oldest goes first.
+    /// Returns where it went, or null when there was no such entry.
+    /// </summary>
+    public string? KeepAside(string key)
+    {
+        if (!_entries.Remove(key, out var value))
+            return null;
+        if (value is string { Length: > LargestKeptEntryChars } text && _path is not null)
+        {
+            try
+            {
+                return "the file " + PreferencesFile.WriteAside(Path.GetDirectoryName(_path)!, FileSafe(key), text);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log?.Error($"Preferences: the entry \"{key}\" could not be kept in a file ({e.Message}); it stays in the store");
+            }
+        }
+
+        var aside = FreeAsideKey(key);
+        _entries[aside] = value;
+        return $"the entry \"{aside}\"";
+    }
+
+    /// <summary>Waits for the writer to finish what it was handed and logs a failure it met. For tests and the benchmark.</summary>
+    public bool WaitForWrites()
+    {
+        var done = _writer?.WaitIdle(QuitWriteWait) ?? true;
+        ReportWriteFailure();
+        return done;
+    }
+
     internal void Attach(Log log)
     {
         _log = log;
-        if (_path is not null)
-            LoadFile(_path);
+        if (_path is null)
+            return;
+        // A write killed half-way leaves its temporary file; the real file is still the last good one.
+        PreferencesFile.DeleteQuietly(PreferencesFile.TempPath(_path));
+        LoadFile(_path);
     }
 
-    /// <summary>Lets the benchmark measure the file write that ends a frame with a flush.</summary>
+    /// <summary>Lets the benchmark measure what a frame with a flush pays for the write: the snapshot's hand-off.</summary>
     public void WriteIfRequestedForBench() => WriteIfRequested();
 
-    /// <summary>Writes the entries now if a flush was asked for since the last write.</summary>
+    /// <summary>Hands a snapshot of the entries to storage if a flush was asked for since the last one.</summary>
     internal void WriteIfRequested()
     {
+        ReportWriteFailure();
         if (!_flushRequested)
             return;
         _flushRequested = false;
         StorageWrites++;
-        if (_path is not null)
-            WriteFile(_path);
+        _writer?.Hand(Snapshot());
+    }
+
+    /// <summary>The final write at quitting: hands the entries over and waits for them to reach the file, within bounds.</summary>
+    internal void Close()
+    {
+        Flush();
+        WriteIfRequested();
+        if (_writer is not null && !_writer.WaitIdle(QuitWriteWait))
+            _log?.Error($"Preferences: {_path} was still being written after {QuitWriteWaitSeconds} s; quitting without waiting longer");
+        ReportWriteFailure();
+    }
+
+    private void ReportWriteFailure()
+    {
+        if (_writer?.TakeFailureReport() is { } reason)
+            _log?.Error($"Preferences: {_path} could not be written ({reason}); the entries are kept in memory and the next save tries again");
+    }
+
+    private KeyValuePair<string, object>[] Snapshot()
+    {
+        var snapshot = new KeyValuePair<string, object>[_entries.Count];
+        var i = 0;
+        foreach (var entry in _entries)
+            snapshot[i++] = entry;
+        return snapshot;
     }
 
     private void Set(string key, object value)
@@ -87,68 +162,48 @@ public sealed class Preferences
         _writes[key] = WritesOf(key) + 1;
     }
 
+    private string FreeAsideKey(string key)
+    {
+        for (var n = 1; n <= PreferencesFile.KeptCopies; n++)
+        {
+            var aside = AsideKey(key, n);
+            if (!_entries.ContainsKey(aside))
+                return aside;
+        }
+
+        for (var n = 2; n <= PreferencesFile.KeptCopies; n++)
+            _entries[AsideKey(key, n - 1)] = _entries[AsideKey(key, n)];
+        return AsideKey(key, PreferencesFile.KeptCopies);
+    }
+
+    private static string AsideKey(string key, int n) => $"{key}.corrupt-{n}";
+
+    private static string FileSafe(string key)
+    {
+        var invalid = Path.GetInvalidFileNameChars();
+        var chars = key.ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+        {
+            if (Array.IndexOf(invalid, chars[i]) >= 0)
+                chars[i] = '_';
+        }
+
+        return new string(chars);
+    }
+
     private void LoadFile(string path)
     {
-        if (!File.Exists(path))
+        if (PreferencesFile.TryRead(path, _entries, out var reason))
             return;
+        _entries.Clear();
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path))?.AsObject()
-                       ?? throw new JsonException("the file holds no object");
-            foreach (var (key, node) in root)
-            {
-                var entry = node?.AsObject() ?? throw new JsonException($"entry '{key}' is empty");
-                var type = (string?)entry["type"];
-                var value = entry["value"] ?? throw new JsonException($"entry '{key}' has no value");
-                _entries[key] = type switch
-                {
-                    "int" => value.GetValue<int>(),
-                    "string" => value.GetValue<string>(),
-                    _ => throw new JsonException($"entry '{key}' has the unknown type '{type}'"),
-                };
-            }
+            var aside = PreferencesFile.MoveAside(path);
+            _log?.Error($"Preferences: {path} could not be read ({reason}); kept as {aside}, starting empty");
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _entries.Clear();
-            var aside = MoveAside(path);
-            _log?.Error($"Preferences: {path} could not be read ({e.Message}); kept as {aside}, starting empty");
+            _log?.Error($"Preferences: {path} could not be read ({reason}) nor moved aside ({e.Message}); starting empty");
         }
-    }
-
-    private static string MoveAside(string path)
-    {
-        for (var n = 1; ; n++)
-        {
-            var aside = $"{path}.corrupt-{n}";
-            if (File.Exists(aside))
-                continue;
-            File.Move(path, aside);
-            return aside;
-        }
-    }
-
-    private void WriteFile(string path)
-    {
-        var root = new JsonObject();
-        foreach (var (key, value) in _entries)
-        {
-            root[key] = value is int i
-                ? new JsonObject { ["type"] = "int", ["value"] = i }
-                : new JsonObject { ["type"] = "string", ["value"] = (string)value };
-        }
-
-        var folder = Path.GetDirectoryName(path)!;
-        Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, $".{FileName}.tmp");
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            // A file, never a web page: keep '+' and '/' of Base64 text as they are.
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-                root.WriteTo(writer);
-            stream.Flush(flushToDisk: true);
-        }
-
-        File.Move(temp, path, overwrite: true);
     }
 }

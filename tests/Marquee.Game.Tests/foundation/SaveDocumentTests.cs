@@ -151,6 +151,30 @@ public sealed class SaveDocumentTests
         Assert.Equal(text, Cipher.Decrypt(stored));
     }
 
+    [Fact]
+    public void A_helper_that_reuses_the_blocks_of_its_last_text_enciphers_each_text_as_a_fresh_helper_does()
+    {
+        var reused = new Helper(SaveWorld.PassPhrase);
+        var state = KnownState();
+        var texts = new List<string> { Helper.Serialize(state) };
+        state.currentCurrencyAmount = 999;
+        texts.Add(Helper.Serialize(state));
+        state.currentCurrencyAmount = 1000;
+        texts.Add(Helper.Serialize(state));
+        state.isFirstPlay = !state.isFirstPlay;
+        state.isHapticOn = !state.isHapticOn;
+        texts.Add(Helper.Serialize(state));
+        texts.AddRange(["12345678", "1234567", "123456789", "12345678abcdefgh", "X2345678abcdefgX", "", "Kış"]);
+        texts.Add(texts[0]);
+
+        foreach (var text in texts)
+        {
+            var stored = reused.Encrypt(text);
+            Assert.Equal(new Helper(SaveWorld.PassPhrase).Encrypt(text), stored);
+            Assert.Equal(text, reused.Decrypt(stored));
+        }
+    }
+
     [Theory]
     [InlineData(1234.5f, "1234.5")]
     [InlineData(0.1f, "0.1")]

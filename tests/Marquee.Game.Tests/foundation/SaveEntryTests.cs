@@ -143,4 +143,42 @@ public sealed class SaveEntryTests
 
         Assert.Equal(reachedAfter, save.state.reachedLevel);
     }
+
+    [Fact]
+    public void The_balance_and_the_growing_counters_stop_at_the_largest_integer_instead_of_wrapping()
+    {
+        var (_, save) = InLevel(2);
+        save.state.currentCurrencyAmount = int.MaxValue - 10;
+        save.state.levelCounter = int.MaxValue;
+        save.state.sessionCounter = int.MaxValue;
+        save.state.reachedLevel = int.MaxValue;
+        save.SetUpgradeLevelByUpgradeType(UpgradeType.SaloonLevel, "Saloon1", int.MaxValue - 1);
+
+        save.AddMoney(500);
+        save.IncreaseLevelCounter();
+        save.IncreaseSessionCounter();
+        save.IncreaseReachedLevel();
+        save.IncreaseUpgradeLevelByUpgradeType(UpgradeType.SaloonLevel, "Saloon1", 5);
+
+        var stored = SaveWorld.Stored(_prefs);
+        Assert.Equal(int.MaxValue, stored.currentCurrencyAmount);
+        Assert.Equal(int.MaxValue, stored.levelCounter);
+        Assert.Equal(int.MaxValue, stored.sessionCounter);
+        Assert.Equal(int.MaxValue, stored.reachedLevel);
+        Assert.Equal(int.MaxValue, save.GetUpgradeLevelByUpgradeType(UpgradeType.SaloonLevel, "Saloon1"));
+
+        // Taking away a negative amount is income too.
+        save.DecreaseCurrentCurrencyAmount(-500);
+        Assert.Equal(int.MaxValue, save.state.currentCurrencyAmount);
+    }
+
+    [Fact]
+    public void A_stored_session_count_at_the_largest_integer_stays_there_on_the_next_start()
+    {
+        var prefs = SaveWorld.Holding(new SaveState { isStarVersionPlayed = true, sessionCounter = int.MaxValue, inLevelSaveList = new() { new(), new(), new() } });
+
+        var (_, save) = SaveWorld.Start(prefs);
+
+        Assert.Equal(int.MaxValue, save.state.sessionCounter);
+    }
 }

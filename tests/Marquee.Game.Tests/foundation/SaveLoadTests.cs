@@ -52,10 +52,11 @@ public sealed class SaveLoadTests
     [Theory]
     [InlineData(-1, 3)]
     [InlineData(0, 3)]
-    [InlineData(1, 2)]
-    [InlineData(2, 2)]
+    [InlineData(1, 3)]
+    [InlineData(2, 3)]
+    [InlineData(3, 3)]
     [InlineData(4, 4)]
-    public void Missing_level_slots_are_repaired_on_load(int slotsStored, int slotsAfter)
+    public void Missing_level_slots_are_padded_to_one_per_level_on_load(int slotsStored, int slotsAfter)
     {
         var state = new SaveState { isStarVersionPlayed = true };
         var xml = Helper.Serialize(state);
@@ -127,5 +128,48 @@ public sealed class SaveLoadTests
         Assert.Contains(SaveManager.CorruptSaveKey, error, StringComparison.Ordinal);
         Assert.Equal(1, save.state.sessionCounter);
         Assert.Equal(3, SaveWorld.Stored(prefs).inLevelSaveList!.Count);
+    }
+
+    [Fact]
+    public void After_a_two_slot_save_the_third_level_keeps_what_it_writes()
+    {
+        var prefs = SaveWorld.Holding(new SaveState { isStarVersionPlayed = true, inLevelSaveList = new() { new(), new() } });
+        var (world, save) = SaveWorld.Start(prefs);
+        save.state.lastLevelID = 4;
+
+        save.SetFlowStep(3);
+        save.SetUnlockStatus(Enums.UnlockType.Seat, "Saloon1Seat1", 1);
+
+        var third = SaveWorld.Stored(prefs).inLevelSaveList![2];
+        Assert.Equal(3, third.flowStep);
+        Assert.Single(third.unlockTypeUnlockStatusEntry);
+        Assert.Empty(world.LogLines(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_save_entry_of_the_wrong_type_is_kept_as_it_was_stored()
+    {
+        var prefs = Preferences.InMemory();
+        prefs.WriteInt(SaveManager.SaveKey, 12345);
+
+        var (world, save) = SaveWorld.Start(prefs);
+
+        Assert.Equal(12345, prefs.ReadInt(SaveManager.CorruptSaveKey, -1));
+        Assert.Single(world.LogLines(LogLevel.Error));
+        Assert.Equal(1, save.state.sessionCounter);
+    }
+
+    [Fact]
+    public void A_second_unreadable_save_is_kept_beside_the_first()
+    {
+        var prefs = SaveWorld.HoldingText("first broken save");
+        SaveWorld.Start(prefs);
+        prefs.WriteText(SaveManager.SaveKey, "second broken save");
+
+        var (world, _) = SaveWorld.Start(prefs);
+
+        Assert.Equal("first broken save", prefs.ReadText(SaveManager.CorruptSaveKey));
+        Assert.Equal("second broken save", prefs.ReadText("save.corrupt-2"));
+        Assert.Contains("save.corrupt-2", Assert.Single(world.LogLines(LogLevel.Error)), StringComparison.Ordinal);
     }
 }

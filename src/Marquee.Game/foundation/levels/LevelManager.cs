@@ -54,7 +54,7 @@ public sealed class LevelManager : LevelManagerBase
 
     protected override int GetLevelCounter() => State.levelCounter;
 
-    protected override void IncreaseLevelCounter() => State.levelCounter++;
+    protected override void IncreaseLevelCounter() => State.levelCounter = Saturating.Add(State.levelCounter, 1);
 
     protected override bool IsLevelCompleted(int id) => State.completedLevels.Contains(id);
 

@@ -10,8 +10,11 @@ public sealed class SaveManager : Singleton<SaveManager>
 {
     public const string SaveKey = "save";
 
-    /// <summary>Where an entry that could not be read is kept, so that nothing saved is lost.</summary>
-    public const string CorruptSaveKey = "save.corrupt";
+    /// <summary>Where the first entry that could not be read is kept (later ones take the next numbers), so nothing saved is lost.</summary>
+    public const string CorruptSaveKey = "save.corrupt-1";
+
+    /// <summary>One slot per level of the game (scenes 2 to 4).</summary>
+    public const int LevelSlotCount = 3;
 
     /// <summary>The save cipher's pass phrase, a build setting handed over by the scene.</summary>
     public string PassPhrase { get; init; } = string.Empty;
@@ -45,39 +48,39 @@ public sealed class SaveManager : Singleton<SaveManager>
         {
             CreateNewSave();
             state.isStarVersionPlayed = true;
-            state.sessionCounter++;
+            state.sessionCounter = Saturating.Add(state.sessionCounter, 1);
             Save();
             return;
         }
 
-        var stored = prefs.ReadText(SaveKey);
         SaveState? read;
         try
         {
-            read = Helper.Deserialize<SaveState>(Cipher.Decrypt(stored));
+            // An entry of the wrong type reads as "", which no cipher text is.
+            read = Helper.Deserialize<SaveState>(Cipher.Decrypt(prefs.ReadText(SaveKey)));
         }
         catch (Exception e) when (e is FormatException or System.Security.Cryptography.CryptographicException
                                        or InvalidOperationException or InvalidDataException)
         {
             read = null;
-            // A save that cannot be read must not stop every start: keep its text aside and begin anew.
-            prefs.WriteText(CorruptSaveKey, stored);
-            Log.Error($"SaveManager: the stored save could not be read ({e.GetType().Name}); it was kept under \"{CorruptSaveKey}\" and a new save was started");
+            // A save that cannot be read must not stop every start: keep the entry aside exactly as stored and begin anew.
+            var kept = prefs.KeepAside(SaveKey);
+            Log.Error($"SaveManager: the stored save could not be read ({e.GetType().Name}); it was kept as {kept} and a new save was started");
         }
 
         if (read is null)
         {
             CreateNewSave();
             state.isStarVersionPlayed = true;
-            state.sessionCounter++;
+            state.sessionCounter = Saturating.Add(state.sessionCounter, 1);
             Save();
             return;
         }
 
         state = read;
-        if (state.inLevelSaveList is null || state.inLevelSaveList.Count == 0)
-            state.inLevelSaveList = new List<InLevelSaves> { new(), new(), new() };
-        else if (state.inLevelSaveList.Count == 1)
+        // Every level of the game needs its slot: with fewer, each write in a later level would be dropped.
+        state.inLevelSaveList ??= new List<InLevelSaves>();
+        while (state.inLevelSaveList.Count < LevelSlotCount)
             state.inLevelSaveList.Add(new InLevelSaves());
 
         if (!state.isStarVersionPlayed)
@@ -88,7 +91,7 @@ public sealed class SaveManager : Singleton<SaveManager>
         }
 
         state.isFirstPlay = false;
-        state.sessionCounter++;
+        state.sessionCounter = Saturating.Add(state.sessionCounter, 1);
         Save();
     }
 
@@ -103,12 +106,9 @@ public sealed class SaveManager : Singleton<SaveManager>
             levelCounter = 1,
         };
         SaveMoney(Singleton<GameDataManager>.Instance?.PlayerStartMoney ?? 0);
-        state.inLevelSaveList = new List<InLevelSaves>
-        {
-            new() { experienceLevel = 1 },
-            new() { experienceLevel = 1 },
-            new() { experienceLevel = 1 },
-        };
+        state.inLevelSaveList = new List<InLevelSaves>(LevelSlotCount);
+        for (var i = 0; i < LevelSlotCount; i++)
+            state.inLevelSaveList.Add(new InLevelSaves { experienceLevel = 1 });
         Save();
         Log.Info("No save file found, creating a new one!");
     }
@@ -117,7 +117,7 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     public void AddMoney(int money)
     {
-        state.currentCurrencyAmount += money;
+        state.currentCurrencyAmount = Saturating.Add(state.currentCurrencyAmount, money);
         RefreshMoneyText();
         Save();
     }
@@ -131,7 +131,7 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     public void DecreaseCurrentCurrencyAmount(int amount)
     {
-        state.currentCurrencyAmount -= amount;
+        state.currentCurrencyAmount = Saturating.Subtract(state.currentCurrencyAmount, amount);
         RefreshMoneyText();
         Save();
     }
@@ -234,7 +234,7 @@ public sealed class SaveManager : Singleton<SaveManager>
         if (entry is null)
             slot.upgradeTypeUpgradeLevelEntries.Add(new UpgradeTypeUpgradeLevelEntry { upgradeType = upgradeType, guid = id, upgradeLevel = amount });
         else
-            entry.upgradeLevel += amount;
+            entry.upgradeLevel = Saturating.Add(entry.upgradeLevel, amount);
         Save();
     }
 
@@ -334,7 +334,7 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     public void IncreaseLevelCounter()
     {
-        state.levelCounter++;
+        state.levelCounter = Saturating.Add(state.levelCounter, 1);
         Save();
     }
 
@@ -348,13 +348,13 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     public void IncreaseSessionCounter()
     {
-        state.sessionCounter++;
+        state.sessionCounter = Saturating.Add(state.sessionCounter, 1);
         Save();
     }
 
     public void IncreaseReachedLevel()
     {
-        state.reachedLevel++;
+        state.reachedLevel = Saturating.Add(state.reachedLevel, 1);
         Save();
     }
 

@@ -68,9 +68,9 @@ public sealed class CustomerMoney : Customer
     {
         var amount = totalValue;
         if (isTicketMoney && customerBehavior.CinemaSaloon?.SaloonUpgradeV2 is { Level: not 0 } level)
-            amount *= level.MoneyLevel;
+            amount = Saturating.Multiply(amount, level.MoneyLevel);
         if (_premiereNightActive)
-            amount *= Singleton<GameDataManager>.Instance?.PremiereNightMoneyFactor ?? GameDataManager.DefaultPremiereNightMoneyFactor;
+            amount = Saturating.Multiply(amount, Singleton<GameDataManager>.Instance?.PremiereNightMoneyFactor ?? GameDataManager.DefaultPremiereNightMoneyFactor);
         return amount;
     }
 

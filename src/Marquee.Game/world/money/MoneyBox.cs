@@ -171,7 +171,7 @@ public sealed class MoneyBox : Component
 
         var index = Random.Int(0, moneyList.Count);
         var bill = moneyList[index];
-        bill.value += value;
+        bill.value = Saturating.Add(bill.value, value);
         moneyList[index] = bill;
     }
 

@@ -1,0 +1,38 @@
+namespace Marquee.Engine.Tests.Platform;
+
+public sealed class PreferencesLockTests : IDisposable
+{
+    private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("marquee-lock-");
+
+    public void Dispose() => _root.Delete(recursive: true);
+
+    [Fact]
+    public void A_held_folder_cannot_be_taken_again_until_its_owner_lets_go()
+    {
+        var folder = Path.Combine(_root.FullName, "data");
+        Assert.True(PreferencesLock.TryTake(folder, out var first, out _, out _));
+
+        Assert.False(PreferencesLock.TryTake(folder, out var second, out var error, out var inUse));
+        Assert.True(inUse);
+        Assert.Null(second);
+        Assert.Contains("is in use by another Marquee", error, StringComparison.Ordinal);
+
+        first!.Dispose();
+        // The file stays behind; only the lock counts.
+        Assert.True(File.Exists(Path.Combine(folder, PreferencesLock.FileName)));
+        Assert.True(PreferencesLock.TryTake(folder, out var third, out _, out _));
+        third!.Dispose();
+    }
+
+    [Fact]
+    public void A_folder_that_is_a_file_is_refused_with_a_reason()
+    {
+        var folder = Path.Combine(_root.FullName, "a file");
+        File.WriteAllText(folder, "x");
+
+        Assert.False(PreferencesLock.TryTake(folder, out _, out var error, out var inUse));
+        Assert.False(inUse);
+
+        Assert.Contains("cannot be made", error, StringComparison.Ordinal);
+    }
+}
