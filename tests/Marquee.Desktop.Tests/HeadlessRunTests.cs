@@ -106,6 +106,31 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_scripted_progression_passes_the_tutorial_and_the_experience_level_opens_the_places_in_their_order()
+    {
+        var script = Path.Combine(AppContext.BaseDirectory, "Scripts", "level1-progression.txt");
+
+        Assert.Equal(0, Run("--headless", "--seconds", "754", "--data-dir", _folder, "--input", script));
+
+        var save = ReadSave();
+        Assert.True(save.isTutorialPassed, "the first seat passed the tutorial");
+        Assert.Equal(1, save.tutorialIndex);
+        var level1 = save.inLevelSaveList![0];
+
+        // The popcorn stand's 3 stars, then the Romance shelf's 2 and the toilet room's 3, raised the level twice;
+        // Saloon2's 4 stars wait toward the next 7.
+        Assert.Equal(3, level1.experienceLevel);
+        Assert.Equal(4, level1.starAmount);
+        Assert.Equal(3, level1.flowStep);
+        Assert.True(level1.tutorialFlowStep >= 3, "the roll and cleaning milestones moved the tutorial flow");
+
+        // A place is saved from its first payment, and each could only be paid once the flow had shown it.
+        var paid = level1.unlockTypeUnlockStatusEntry.Where(e => e.unlockStatus == 1).Select(e => e.guid).ToList();
+        Assert.Equal(["Saloon1Seat1", "Popcorn1", "RollShelf3", "ToiletRoom1", "Saloon2Saloon1", "Saloon1Seat2", "Saloon1Seat3", "Saloon1Seat4"], paid);
+        Assert.Empty(_err.ToString());
+    }
+
+    [Fact]
     public void A_bad_script_fails_the_run_with_each_line_number()
     {
         var script = Script("0 axis 0 1\n0.5 clikc 3 4\n1 key Nope\n");

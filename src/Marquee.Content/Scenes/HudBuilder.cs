@@ -1,3 +1,4 @@
+using Marquee.Game.Progression;
 using Marquee.Game.UI;
 
 namespace Marquee.Content;
@@ -11,6 +12,21 @@ public static class HudBuilder
     public static readonly Color LevelFillColor = Color.FromHex("#5BC0EB");
     public static readonly Color SettingsColor = Color.FromHex("#5A5A6E");
     public static readonly Color FadeColor = Color.FromHex("#101018");
+    public static readonly Color StarColor = Color.FromHex("#FFD23F");
+
+    /// <summary>At least the largest single award (a place or a saloon level gives at most 4).</summary>
+    public const int StarCount = 8;
+
+    public static readonly Vector2 StarSize = new(64, 64);
+
+    // Where the stars of an award pop up: a little above the middle of the screen, over the player.
+    public static readonly Vector2 StarRestingOffset = new(0, 120);
+
+    public const int StarRandomSpawnRange = 40;
+    public const float StarSpawnSpeed = 0.25f;
+    public const float StarSpawnScaleMultiplier = 0.5f;
+    public const float StarScaleSpeed = 0.4f;
+    public const float StarMoveSpeed = 0.6f;
 
     public static GamePanel BuildGamePanel(SceneManager scenes, SceneObject canvas)
     {
@@ -33,9 +49,12 @@ public static class HudBuilder
         var money = UiKit.Node(scenes, bar.Owner, "Money", new Vector2(1, 0), Vector2.One, new Vector2(1, 0.5f), new Vector2(-50, 0), new Vector2(260, 0));
         panel.moneyText = money.Owner.Add(new Label { Text = "0", FontSize = 58, Align = TextAlign.Right, Color = MoneyColor });
 
-        BuildLevelBar(scenes, bar.Owner);
+        var progress = BuildLevelBar(scenes, bar.Owner);
 
         UiKit.Button(scenes, root, "SettingsButton", "Settings", new Vector2(0, 1), new Vector2(20, -140), new Vector2(220, 90), SettingsColor);
+
+        // Last, so the flying stars draw over the bar.
+        progress.floatingStar = BuildStars(scenes, root);
         return panel;
     }
 
@@ -46,15 +65,46 @@ public static class HudBuilder
         return root.Add(new LevelTransitionPanel { panelType = Panel.Type.TransitionPanel, fadeImage = fade });
     }
 
-    private static void BuildLevelBar(SceneManager scenes, SceneObject bar)
+    /// <summary>The experience bar: its badge with the level, its fill and the ratio text; the stars fly to the badge.</summary>
+    private static LevelProgressManager BuildLevelBar(SceneManager scenes, SceneObject bar)
     {
         var level = UiKit.Node(scenes, bar, "Level Bar", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 56));
         level.Owner.Add(new Image { Sprite = UiKit.Rounded, Color = new Color(1, 1, 1, 0.18f) });
         var fill = UiKit.Stretch(scenes, level.Owner, "levelProgressSlider");
-        fill.Owner.Add(new Image { Sprite = UiKit.Rounded, Color = LevelFillColor, FillMode = FillMode.Horizontal, Fill = 0 });
-        UiKit.Text(scenes, level.Owner, "levelRatioTxt", "0/3", 34);
+        var fillImage = fill.Owner.Add(new Image { Sprite = UiKit.Rounded, Color = LevelFillColor, FillMode = FillMode.Horizontal, Fill = 0 });
+        var ratio = UiKit.Text(scenes, level.Owner, "levelRatioTxt", "0/3", 34);
         var badge = UiKit.Node(scenes, level.Owner, "Level Badge", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(90, 90));
         badge.Owner.Add(new Image { Sprite = UiKit.Disc, Color = LevelFillColor });
-        UiKit.Text(scenes, badge.Owner, "levelText", "1", 46);
+        var levelText = UiKit.Text(scenes, badge.Owner, "levelText", "1", 46);
+        var destination = UiKit.Node(scenes, badge.Owner, "destinationPoint", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        return level.Owner.Add(new LevelProgressManager
+        {
+            destinationPoint = destination,
+            levelText = levelText,
+            levelProgressSlider = fillImage,
+            levelRatioTxt = ratio,
+        });
+    }
+
+    private static List<SceneObject> BuildStars(SceneManager scenes, SceneObject root)
+    {
+        var stars = new List<SceneObject>();
+        var centre = new Vector2(0.5f, 0.5f);
+        for (var i = 0; i < StarCount; i++)
+        {
+            var star = UiKit.Node(scenes, root, "floatingStar", centre, centre, centre, StarRestingOffset, StarSize).Owner;
+            star.Add(new Image { Sprite = UiKit.Disc, Color = StarColor, BlocksPointer = false });
+            star.Add(new GainedStarController
+            {
+                randomSpawnRange = StarRandomSpawnRange,
+                spawnSpeed = StarSpawnSpeed,
+                spawnScaleMultiplier = StarSpawnScaleMultiplier,
+                scaleSpeed = StarScaleSpeed,
+                moveSpeed = StarMoveSpeed,
+            });
+            stars.Add(Place.Inactive(star));
+        }
+
+        return stars;
     }
 }

@@ -3,8 +3,8 @@ using Marquee.Game.Foundation;
 namespace Marquee.Game.AdsAnalytics;
 
 /// <summary>
-/// The analytics reporter; for now only the unlock report of the pay-in places and the commercial tap, which send
-/// nothing yet.
+/// The analytics reporter; for now only the unlock report of the pay-in places, the commercial tap and the
+/// experience level-up, which send nothing yet.
 /// </summary>
 public sealed class GameEventManager : MonoSingleton<GameEventManager>
 {
@@ -12,6 +12,12 @@ public sealed class GameEventManager : MonoSingleton<GameEventManager>
     public static void UnlockApplied(Enums.UnlockType unlockType, string targetID, float duration, bool isUnlockedWithRewarded)
     {
     }
+
+    /// <summary>How many experience level-ups were reported; nothing is sent yet, but the count is seen.</summary>
+    public int LevelUpReports { get; private set; }
+
+    /// <summary>An experience level was reached, after <paramref name="duration"/> seconds of play.</summary>
+    public void LevelUpped(int level, float duration) => LevelUpReports++;
 
     /// <summary>A commercial on a saloon's screen was tapped.</summary>
     public void AdOnMovieClicked()

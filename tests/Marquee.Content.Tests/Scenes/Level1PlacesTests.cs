@@ -24,9 +24,12 @@ public sealed class Level1PlacesTests
             _runtime.Step(Frame);
     }
 
-    private UnlockPlace PlaceNamed(string name, Enums.SaloonOrder? saloon = null) =>
-        _runtime.Scenes.FindAll<UnlockPlace>().Single(p =>
-            p.Owner.Name == name && (saloon is null || p.Owner.FindAbove<CinemaSaloon>()?.saloonOrder == saloon));
+    private UnlockPlace PlaceNamed(string name, Enums.SaloonOrder? saloon = null)
+    {
+        var place = HiddenPlaces.Reveal(_runtime, name, saloon);
+        RunFor(0.2f);
+        return place;
+    }
 
     private CinemaSaloon Saloon(Enums.SaloonOrder order) => _runtime.Scenes.FindAll<CinemaSaloon>().Single(s => s.saloonOrder == order);
 
@@ -60,9 +63,9 @@ public sealed class Level1PlacesTests
     [Fact]
     public void Every_place_is_a_tagged_trigger_that_is_not_above_what_it_unlocks()
     {
-        var places = _runtime.Scenes.FindAll<UnlockPlace>();
+        var places = HiddenPlaces.All(_runtime).Where(p => !p.isInitialUnlock).ToList();
 
-        Assert.Equal(13, places.Count);
+        Assert.Equal(16, places.Count);
         Assert.All(places, place =>
         {
             Assert.Equal(Tags.UnlockBox, place.Owner.Tag);

@@ -1,5 +1,4 @@
 using Marquee.Game.Foundation;
-using Marquee.Game.Progression;
 using Marquee.Game.World;
 
 namespace Marquee.Content.Tests.Scenes;
@@ -17,7 +16,8 @@ public sealed class Level1PlayTests
         // The popcorn stand opens once its place is paid for; then the player serves at both counters.
         var player = Player.Instance!;
         var serving = player.Owner.Position;
-        var popcornPlace = runtime.Scenes.FindAll<UnlockPlace>().Single(p => p.unlockType == Enums.UnlockType.PopcornStand);
+        var popcornPlace = HiddenPlaces.Reveal(runtime, "PopcornStandPlace");
+        RunFor(runtime, 0.2f);
         Singleton<SaveManager>.Instance!.AddMoney(popcornPlace.GetCost());
         player.Rigidbody!.Teleport(popcornPlace.Owner.Position);
         RunFor(runtime, 4f);

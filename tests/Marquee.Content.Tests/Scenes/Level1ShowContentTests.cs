@@ -2,7 +2,6 @@ using Marquee.Engine.Physics;
 using Marquee.Engine.Rope;
 using Marquee.Engine.Video;
 using Marquee.Game.Foundation;
-using Marquee.Game.Progression;
 using Marquee.Game.World;
 
 namespace Marquee.Content.Tests.Scenes;
@@ -47,7 +46,7 @@ public sealed class Level1ShowContentTests
     public void Each_saloon_has_one_stand_near_its_projector_and_only_saloon_1_holds_the_tutorial_roll()
     {
         var saloons = _runtime.Scenes.FindAll<CinemaSaloon>();
-        Assert.Equal(2, saloons.Count);
+        Assert.Equal(3, saloons.Count);
         foreach (var saloon in saloons)
         {
             var stand = Assert.Single(saloon.Owner.FindAllBelow<FilmRollStand>(includeInactive: true));
@@ -80,9 +79,10 @@ public sealed class Level1ShowContentTests
     }
 
     [Fact]
-    public void The_toilet_place_opens_a_room_of_distinct_cabins_and_apart_lying_piles_for_both_saloons()
+    public void The_toilet_place_opens_a_room_of_distinct_cabins_and_apart_lying_piles_for_every_saloon()
     {
-        var place = _runtime.Scenes.FindAll<UnlockPlace>().Single(p => p.Owner.Name == "ToiletRoomPlace");
+        var place = HiddenPlaces.Reveal(_runtime, "ToiletRoomPlace");
+        RunFor(0.2f);
         Singleton<SaveManager>.Instance!.AddMoney(place.GetCost());
         Player.Instance!.Rigidbody!.Teleport(place.Owner.Position);
         RunFor(0.5f + place.GetCost() / 5 * 0.12f);

@@ -1,3 +1,4 @@
+using Marquee.Game.Progression;
 using Marquee.Game.World;
 using static Marquee.Content.Level1Layout;
 
@@ -25,14 +26,15 @@ public static class Level1Film
     public static readonly Vector3 Door = new(0, 0, LobbyMaxZ);
     public static readonly Vector3[] TrashPiles = { new(-1, 0, 15), new(1, 0, 15), new(-3, 0, 10.5f), new(3, 0, 10.5f) };
 
-    public static void Build(SceneManager scenes, params CinemaSaloon[] saloons)
+    /// <summary>Builds the shelves and every saloon's shows and piles; gives the Romance shelf's place.</summary>
+    public static UnlockPlace Build(SceneManager scenes, params CinemaSaloon[] saloons)
     {
         var shelves = scenes.CreateObject("RollShelves");
         var action = ShowParts.RollShelf(scenes, "RollShelf_Action", ShelfAction, Enums.MovieType.Action, shelves);
         var comedy = ShowParts.RollShelf(scenes, "RollShelf_Comedy", ShelfComedy, Enums.MovieType.Comedy, shelves);
         var romance = ShowParts.RollShelf(scenes, "RollShelf_Romance", ShelfRomance, Enums.MovieType.Romance, shelves);
         Place.Inactive(romance.Owner);
-        UnlockPlaceParts.Build(scenes, "RomanceShelfPlace", RomanceShelfPlace,
+        var romancePlace = UnlockPlaceParts.Build(scenes, "RomanceShelfPlace", RomanceShelfPlace,
             new UnlockPlaceParts.Settings(Enums.UnlockType.RollShelf, Enums.ObjectType.RollShelf, 3, RomanceShelfCost) { Stars = RomanceShelfStars },
             romance.Owner);
         shelves.Add(new RollShelfLister { rollShelfList = new List<RollShelf> { action, comedy, romance } });
@@ -43,6 +45,8 @@ public static class Level1Film
             Shows(scenes, saloons[i], i == 0 ? TutorialMovie : null);
             Trash(scenes, saloons[i]);
         }
+
+        return romancePlace;
     }
 
     /// <summary>A saloon's stand (with the tutorial roll of <paramref name="tutorialRoll"/>, if any), projector, screen and strip-cutting volume.</summary>

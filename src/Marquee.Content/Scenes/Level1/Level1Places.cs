@@ -1,3 +1,4 @@
+using Marquee.Game.Progression;
 using System.Globalization;
 using Marquee.Game.World;
 using static Marquee.Content.Level1Layout;
@@ -6,11 +7,16 @@ namespace Marquee.Content;
 
 /// <summary>
 /// Level 1's pay-in places: Saloon1's own (open from the start), four seat places in Saloon1's second row, the
-/// popcorn stand's, Saloon2's and the toilet room's. What a place unlocks is built switched off and is never a
-/// child of the place, which hides itself once paid.
+/// popcorn stand's, Saloon2's, Saloon3's and the toilet room's. What a place unlocks is built switched off and is
+/// never a child of the place, which hides itself once paid. Every place but Saloon1's starts hidden: the
+/// tutorial and the game flow reveal them.
 /// </summary>
 public static class Level1Places
 {
+    /// <summary>The places the tutorial and the game flow reveal.</summary>
+    public sealed record Built(IReadOnlyList<UnlockPlace> SeatPlaces, UnlockPlace PopcornStand, UnlockPlace ToiletRoom,
+        UnlockPlace RomanceShelf, UnlockPlace Saloon2, UnlockPlace Saloon3, Level1Workers.Places Workers);
+
     public static readonly int[] SeatPlaceCosts = { 20, 30, 40, 50 };
     public static readonly float[] SeatPlaceX = { -1.5f, -0.5f, 0.5f, 1.5f };
     public const float SeatPlaceRowZ = 12f;
@@ -30,6 +36,11 @@ public static class Level1Places
     public static readonly int[] Saloon2LevelCosts = { 0, 600, 1200 };
     public const int Saloon2StarsPerRecord = 4;
 
+    public const int Saloon3Cost = 800;
+    public const float Saloon3Centre = 10f;
+    public static readonly int[] Saloon3LevelCosts = { 0, 900, 1600 };
+    public const int Saloon3StarsPerRecord = 4;
+
     public const int ToiletRoomCost = 200;
     public const int ToiletRoomStars = 3;
     public static readonly Vector3 ToiletRoomPlace = new(-8, 0, -9);
@@ -37,16 +48,16 @@ public static class Level1Places
     /// <summary>A saloon's own place stands in the lobby, in front of its door.</summary>
     public static readonly Vector3 SaloonPlace = new(0, 0, 3);
 
-    public static void Build(SceneManager scenes, TicketStand ticketStand, CinemaSaloon saloon1, PopcornStand popcornStand)
+    public static Built Build(SceneManager scenes, TicketStand ticketStand, CinemaSaloon saloon1, PopcornStand popcornStand)
     {
         var saloon1Interior = Interior(saloon1);
         UnlockPlaceParts.Build(scenes, "SaloonPlace", At(Saloon1Centre, SaloonPlace),
             new UnlockPlaceParts.Settings(Enums.UnlockType.Saloon, Enums.ObjectType.Saloon, 1, 0) { IsInitialUnlock = true },
             saloon1Interior, saloon1.Owner);
-        SeatPlaces(scenes, saloon1, saloon1Interior);
+        var seatPlaces = SeatPlaces(scenes, saloon1, saloon1Interior);
 
         var popcorn = Place.Inactive(popcornStand.Owner);
-        UnlockPlaceParts.Build(scenes, "PopcornStandPlace", PopcornStandPlace,
+        var popcornPlace = UnlockPlaceParts.Build(scenes, "PopcornStandPlace", PopcornStandPlace,
             new UnlockPlaceParts.Settings(Enums.UnlockType.PopcornStand, Enums.ObjectType.Popcorn, 1, PopcornStandCost)
             {
                 Stars = PopcornStandStars,
@@ -59,27 +70,41 @@ public static class Level1Places
         var saloon2 = SaloonParts.OpenSaloon(scenes, Enums.SaloonOrder.Saloon2, Saloon2Centre, Saloon2BaseSeatX,
             new List<TicketStand> { ticketStand }, Saloon2LevelCosts, Saloon2StarsPerRecord);
         var saloon2Interior = Place.Inactive(Interior(saloon2));
-        UnlockPlaceParts.Build(scenes, "SaloonPlace", At(Saloon2Centre, SaloonPlace),
+        var saloon2Place = UnlockPlaceParts.Build(scenes, "SaloonPlace", At(Saloon2Centre, SaloonPlace),
             new UnlockPlaceParts.Settings(Enums.UnlockType.Saloon, Enums.ObjectType.Saloon, 1, Saloon2Cost) { IsFlowMover = true },
             saloon2Interior, saloon2.Owner);
 
-        var toilets = Level1Toilets.Build(scenes, new List<CinemaSaloon> { saloon1, saloon2 });
-        UnlockPlaceParts.Build(scenes, "ToiletRoomPlace", ToiletRoomPlace,
+        var saloon3 = SaloonParts.OpenSaloon(scenes, Enums.SaloonOrder.Saloon3, Saloon3Centre, Saloon2BaseSeatX,
+            new List<TicketStand> { ticketStand }, Saloon3LevelCosts, Saloon3StarsPerRecord);
+        var saloon3Interior = Place.Inactive(Interior(saloon3));
+        var saloon3Place = UnlockPlaceParts.Build(scenes, "SaloonPlace", At(Saloon3Centre, SaloonPlace),
+            new UnlockPlaceParts.Settings(Enums.UnlockType.Saloon, Enums.ObjectType.Saloon, 1, Saloon3Cost) { IsFlowMover = true },
+            saloon3Interior, saloon3.Owner);
+
+        var toilets = Level1Toilets.Build(scenes, new List<CinemaSaloon> { saloon1, saloon2, saloon3 });
+        var toiletPlace = UnlockPlaceParts.Build(scenes, "ToiletRoomPlace", ToiletRoomPlace,
             new UnlockPlaceParts.Settings(Enums.UnlockType.ToiletRoom, Enums.ObjectType.ToiletRoom, 1, ToiletRoomCost)
             {
                 Stars = ToiletRoomStars,
                 IsFlowMover = true,
             },
             toilets);
-        Level1Film.Build(scenes, saloon1, saloon2);
-        Level1Workers.Build(scenes, ticketStand, popcornStand, toilets.Get<ToiletRoom>()!, saloon1, saloon2);
+        var romancePlace = Level1Film.Build(scenes, saloon1, saloon2, saloon3);
+        var workers = Level1Workers.Build(scenes, ticketStand, popcornStand, toilets.Get<ToiletRoom>()!, saloon1, saloon2, saloon3);
+
+        foreach (var hidden in new[] { popcornPlace, saloon2Place, saloon3Place, toiletPlace, romancePlace })
+            Place.Inactive(hidden.Owner);
+        foreach (var hidden in workers.All)
+            Place.Inactive(hidden.Owner);
+        return new Built(seatPlaces, popcornPlace, toiletPlace, romancePlace, saloon2Place, saloon3Place, workers);
     }
 
     /// <summary>The saloon's interior: the first child of its root, where the open-saloon builder puts it.</summary>
     public static SceneObject Interior(CinemaSaloon saloon) => saloon.Owner.Child(0);
 
-    private static void SeatPlaces(SceneManager scenes, CinemaSaloon saloon, SceneObject interior)
+    private static List<UnlockPlace> SeatPlaces(SceneManager scenes, CinemaSaloon saloon, SceneObject interior)
     {
+        var places = new List<UnlockPlace>();
         var material = saloon.Owner.Get<SaloonMaterialChanger>()?.saloonSpriteMaterial ?? new Material("ExtraSeats", Looks.SeatColor);
         var extraSeats = Place.At(scenes, "ExtraSeats", interior.Position, interior);
         var centre = saloon.Owner.Position.X;
@@ -90,10 +115,15 @@ public static class Level1Places
             var seat = SaloonParts.Seat(scenes, extraSeats, "Seat_" + number.ToString(CultureInfo.InvariantCulture),
                 new Vector3(x, 0, SeatPlaceRowZ), new Vector3(x, 0, SeatPlaceMoveZ), material);
             Place.Inactive(seat.Owner);
-            UnlockPlaceParts.Build(scenes, "SeatPlace_" + number.ToString(CultureInfo.InvariantCulture), new Vector3(x, 0, SeatPlaceRowZ),
+            var place = UnlockPlaceParts.Build(scenes, "SeatPlace_" + number.ToString(CultureInfo.InvariantCulture), new Vector3(x, 0, SeatPlaceRowZ),
                 new UnlockPlaceParts.Settings(Enums.UnlockType.Seat, Enums.ObjectType.Seat, number, SeatPlaceCosts[i]) { Size = SeatPlaceSize },
                 seat.Owner, interior);
+            places.Add(place);
         }
+
+        foreach (var place in places)
+            Place.Inactive(place.Owner);
+        return places;
     }
 
     private static Vector3 At(float centreX, Vector3 relative) => new(centreX + relative.X, relative.Y, relative.Z);

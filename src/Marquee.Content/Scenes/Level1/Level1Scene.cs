@@ -25,7 +25,7 @@ public static class Level1Scene
     {
         var flow = scenes.CreateObject("GameFlow");
         var spawnPoint = Place.At(scenes, "CustomerSpawnPoint", CustomerSpawnPoint, flow);
-        flow.Add(new GameFlow { CustomerSpawnPoint = spawnPoint });
+        var gameFlow = flow.Add(new GameFlow { CustomerSpawnPoint = spawnPoint });
 
         Building(scenes);
 
@@ -37,8 +37,9 @@ public static class Level1Scene
         var popcornStand = StandParts.PopcornStand(scenes, "PopcornStand", PopcornCounter, PopcornLine, PopcornInteractionBox, PopcornWorkerPoint,
             PopcornMoneyBox, CinemaTuning.PopcornTime, new List<CinemaSaloon> { saloon1 });
 
-        Level1Places.Build(scenes, ticketStand, saloon1, popcornStand);
+        var places = Level1Places.Build(scenes, ticketStand, saloon1, popcornStand);
         PlayerBuilder.BuildForLevel(scenes, PlayerTutorialPosition);
+        Level1Flow.Build(scenes, gameFlow, places);
     }
 
     private static void Building(SceneManager scenes)

@@ -1,4 +1,5 @@
 using Marquee.Engine.Physics;
+using Marquee.Game.Progression;
 using Marquee.Game.World;
 
 namespace Marquee.Content;
@@ -42,8 +43,15 @@ public static class Level1Workers
     private const int CleanerPlaceId = 5;
     private const int ConnectorPlaceId = 1;
 
+    /// <summary>The pay-in places that hire the workers, for the game flow to reveal; one connector place per saloon.</summary>
+    public sealed record Places(UnlockPlace TicketSeller, UnlockPlace PopcornSeller, UnlockPlace RollCarrier, UnlockPlace Cleaner,
+        IReadOnlyList<UnlockPlace> Connectors)
+    {
+        public IEnumerable<UnlockPlace> All => new[] { TicketSeller, PopcornSeller, RollCarrier, Cleaner }.Concat(Connectors);
+    }
+
     /// <summary>The job places of the level's workers.</summary>
-    public static void Build(SceneManager scenes, TicketStand ticketStand, PopcornStand popcornStand, ToiletRoom toiletRoom,
+    public static Places Build(SceneManager scenes, TicketStand ticketStand, PopcornStand popcornStand, ToiletRoom toiletRoom,
         params CinemaSaloon[] saloons)
     {
         var root = scenes.CreateObject("Workers");
@@ -51,20 +59,21 @@ public static class Level1Workers
         var ticket = Job(scenes, "TicketSellerJob", root, TicketSellerJob, TicketSellerUpgrades, Enums.WorkerType.TicketSellerWorker,
             Pools.Types.TicketWorker, 1);
         ticket.ticketStand = ticketStand;
-        Unlock(scenes, "TicketSellerPlace", root, TicketSellerJob, Enums.UnlockType.TicketWorker, TicketPlaceId, TicketSellerCost, ticket);
+        var ticketPlace = Unlock(scenes, "TicketSellerPlace", root, TicketSellerJob, Enums.UnlockType.TicketWorker, TicketPlaceId, TicketSellerCost, ticket);
 
         var popcorn = Job(scenes, "PopcornSellerJob", root, PopcornSellerJob, PopcornSellerUpgrades, Enums.WorkerType.PopcornWorker,
             Pools.Types.PopcornWorker, 1);
         popcorn.popcornStand = popcornStand;
-        Unlock(scenes, "PopcornSellerPlace", root, PopcornSellerJob, Enums.UnlockType.PopcornWorker, PopcornPlaceId, PopcornSellerCost, popcorn);
+        var popcornPlace = Unlock(scenes, "PopcornSellerPlace", root, PopcornSellerJob, Enums.UnlockType.PopcornWorker, PopcornPlaceId, PopcornSellerCost, popcorn);
 
         var carrier = Job(scenes, "RollCarrierJob", root, RollCarrierJob, RollCarrierUpgrades, Enums.WorkerType.RollCarrierWorker,
             Pools.Types.RollCarrierWorker, 1);
-        Unlock(scenes, "RollCarrierPlace", root, RollCarrierJob, Enums.UnlockType.RollCarrierWorker, CarrierPlaceId, RollCarrierCost, carrier);
+        var carrierPlace = Unlock(scenes, "RollCarrierPlace", root, RollCarrierJob, Enums.UnlockType.RollCarrierWorker, CarrierPlaceId, RollCarrierCost, carrier);
 
         var cleaner = Job(scenes, "CleanerJob", root, CleanerJob, CleanerUpgrades, Enums.WorkerType.CleanerWorker, Pools.Types.CleanerWorker, 1);
-        Unlock(scenes, "CleanerPlace", root, CleanerJob, Enums.UnlockType.CleanerWorker, CleanerPlaceId, CleanerCost, cleaner);
+        var cleanerPlace = Unlock(scenes, "CleanerPlace", root, CleanerJob, Enums.UnlockType.CleanerWorker, CleanerPlaceId, CleanerCost, cleaner);
 
+        var connectors = new List<UnlockPlace>();
         for (var i = 0; i < saloons.Length; i++)
         {
             var saloon = saloons[i];
@@ -78,12 +87,13 @@ public static class Level1Workers
             var centre = saloon.Owner.Position.X;
             var connector = Job(scenes, "ConnectorJob", interior, At(centre, ConnectorJob), At(centre, ConnectorUpgrades),
                 Enums.WorkerType.Worker, Pools.Types.Worker, i + 1);
-            Unlock(scenes, "ConnectorPlace", interior, At(centre, ConnectorJob), Enums.UnlockType.Worker, ConnectorPlaceId,
-                i == 0 ? Saloon1ConnectorCost : OtherConnectorCost, connector);
+            connectors.Add(Unlock(scenes, "ConnectorPlace", interior, At(centre, ConnectorJob), Enums.UnlockType.Worker, ConnectorPlaceId,
+                i == 0 ? Saloon1ConnectorCost : OtherConnectorCost, connector));
         }
 
         if (toiletRoom.trashSpawner is { } toiletTrash)
             cleaner.trashSpawnerList.Add(toiletTrash);
+        return new Places(ticketPlace, popcornPlace, carrierPlace, cleanerPlace, connectors);
     }
 
     /// <summary>The job object, switched off: the spawner on it (spawn and wait point in one) and the upgrade spot beneath.</summary>
@@ -98,7 +108,7 @@ public static class Level1Workers
         return spawner;
     }
 
-    private static void Unlock(SceneManager scenes, string name, SceneObject parent, Vector3 position, Enums.UnlockType type, int id,
+    private static UnlockPlace Unlock(SceneManager scenes, string name, SceneObject parent, Vector3 position, Enums.UnlockType type, int id,
         int cost, WorkerSpawner job) =>
         UnlockPlaceParts.Build(scenes, name, position,
             new UnlockPlaceParts.Settings(type, Enums.ObjectType.WorkerPlace, id, cost) { Stars = PlaceStars },

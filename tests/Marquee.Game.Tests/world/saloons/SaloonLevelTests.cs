@@ -63,11 +63,21 @@ public sealed class SaloonLevelTests
 
         Levels.SaveSaloonStyle(style);
 
-        Assert.Equal(stars, progress.StarsAwarded);
+        Assert.Equal(stars, StarsEarned(progress));
         Assert.Equal(0, camera.Priority);
-        Assert.Equal(1, flow.FlowMoves);
+        Assert.Equal(1, flow.FlowStep);
         Assert.Equal((Enums.SaloonOrder.Saloon1, 2), _upgrades[^1]);
         Assert.Equal(style, _world.Save.GetUpgradeLevelByUpgradeType(Enums.UpgradeType.SaloonStyle, "Saloon1"));
+    }
+
+    // The stars earned so far: those spent on the experience levels reached, and those saved towards the next.
+    private int StarsEarned(LevelProgressManager progress)
+    {
+        var thresholds = _world.Data.StarNeedForLevelExperience!;
+        var spent = 0;
+        for (var i = 0; i < progress.CurrentLevelNumber - 1; i++)
+            spent += thresholds[i];
+        return spent + _world.Save.GetCurrentLevelSaves()!.starAmount;
     }
 
     [Fact]

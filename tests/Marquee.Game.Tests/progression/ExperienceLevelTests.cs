@@ -1,0 +1,104 @@
+using Marquee.Engine.Canvas;
+using Marquee.Game.Progression;
+
+namespace Marquee.Game.Tests.Progression;
+
+public sealed class ExperienceLevelTests
+{
+    [Fact]
+    public void An_award_crossing_two_thresholds_raises_the_level_twice_with_one_entry_and_one_report_each()
+    {
+        var w = new ProgressionWorld();
+
+        w.Bar.AddStart(3 + 5 + 2);
+
+        Assert.Equal(3, w.Bar.CurrentLevelNumber);
+        Assert.Equal("3", w.LevelText.Text);
+        Assert.Equal("2/7", w.Ratio.Text);
+        Assert.Equal(2, w.Reporter.LevelUpReports);
+        Assert.Equal([true, true, true, false], w.Opened.Select(o => o.IsActive));
+        Assert.Equal(GameFlow.IntroducePriority, w.Cameras[2].Priority);
+        Assert.Equal((3, 2), (w.Level.experienceLevel, w.Level.starAmount));
+        w.World.RunFor(LevelProgressManager.FillSeconds + 0.1f);
+        Assert.Equal(2f / 7f, w.Fill.Fill, 3);
+    }
+
+    [Fact]
+    public void An_award_that_just_reaches_a_threshold_leaves_no_stars_toward_the_next()
+    {
+        var w = new ProgressionWorld();
+
+        w.Bar.AddStart(3);
+
+        Assert.Equal("0/5", w.Ratio.Text);
+        Assert.Equal((2, 0), (w.Level.experienceLevel, w.Level.starAmount));
+    }
+
+    [Fact]
+    public void Past_the_last_threshold_the_bar_shows_max_and_further_awards_change_nothing()
+    {
+        var w = new ProgressionWorld(entries: 4, thresholds: [3, 5]);
+
+        w.Bar.AddStart(100);
+        w.World.RunFor(LevelProgressManager.FillSeconds + 0.1f);
+
+        Assert.Equal("MAX", w.Ratio.Text);
+        Assert.Equal(1f, w.Fill.Fill, 3);
+        Assert.Equal(3, w.Level.experienceLevel);
+        Assert.Equal(0, w.Level.starAmount);
+        w.Bar.AddStart(5);
+        Assert.Equal(2, w.Reporter.LevelUpReports);
+        Assert.Equal(3, w.Bar.CurrentLevelNumber);
+        w.Bar.LoadExperienceLevel();
+        Assert.Equal("MAX", w.Ratio.Text);
+    }
+
+    [Fact]
+    public void Reaching_the_last_entry_of_the_progression_list_opens_the_next_game_level()
+    {
+        var w = new ProgressionWorld(entries: 3, thresholds: [1, 1, 1, 1]);
+
+        w.Bar.AddStart(1);
+        Assert.Equal(0, w.Save.state.reachedLevel);
+        w.Bar.AddStart(1);
+
+        Assert.Equal(3, w.Level.experienceLevel);
+        Assert.Equal(1, w.Save.state.reachedLevel);
+    }
+
+    [Fact]
+    public void A_saved_level_of_0_reads_as_1_and_negative_stars_as_none()
+    {
+        var w = new ProgressionWorld(saved: s =>
+        {
+            s.inLevelSaveList![0].experienceLevel = 0;
+            s.inLevelSaveList[0].starAmount = -4;
+        });
+
+        Assert.Equal("1", w.LevelText.Text);
+        Assert.Equal("0/3", w.Ratio.Text);
+        w.Bar.AddStart(2);
+        Assert.Equal("2/3", w.Ratio.Text);
+    }
+
+    [Fact]
+    public void The_stars_of_an_award_fly_to_the_bar_and_land_hidden_at_their_spot()
+    {
+        var w = new ProgressionWorld();
+        var stars = w.Bar.floatingStar;
+        var rest = stars[0].Get<RectNode>()!.AnchorOffset;
+
+        w.Bar.AddStart(3);
+        Assert.All(stars.Take(3), s => Assert.True(s.IsActive));
+        Assert.False(stars[3].IsActive);
+        w.World.RunFor(0.2f + 0.25f + 0.3f);
+        var midFlight = stars[0].Get<RectNode>()!.ScreenPosition;
+        var destination = w.Bar.destinationPoint!.ScreenPosition;
+        Assert.True(Vector2.Distance(midFlight, destination) < Vector2.Distance(w.Bar.Owner.Get<RectNode>()!.ScreenPosition, destination) + 1000);
+        w.World.RunFor(1.5f);
+
+        Assert.All(stars, s => Assert.False(s.IsActive));
+        Assert.Equal(rest, stars[0].Get<RectNode>()!.AnchorOffset);
+        Assert.Equal(Vector3.One, stars[0].LocalScale);
+    }
+}
