@@ -38,6 +38,10 @@ public static class WorkerTemplates
     public static readonly int[] WalkSpeedCosts = { 100, 150, 250, 250 };
     public static readonly float[] CleaningTimes = { 2.0f, 1.6f, 1.3f, 1.0f };
     public static readonly int[] CleaningTimeCosts = { 100, 150, 250, 250 };
+    // The carrier empties the money boxes it walks into: three takers, a bill each per take time.
+    public const float TakeMoneyTime = 0.15f;
+    public const float MoneyFlyTime = 0.3f;
+
     public static readonly float[] SellerSpeeds = { 3.0f, 3.6f, 4.2f, 4.8f };
     public static readonly int[] SellerSpeedCosts = { 80, 120, 200, 200 };
 
@@ -127,6 +131,8 @@ public static class WorkerTemplates
                 rollPoint.LocalPosition = FilmRollPoint;
                 if (kind == Enums.WorkerType.Worker)
                     root.Add(new WorkerRope());
+                else
+                    root.Add(new WorkerMoney { takeMoneyTime = TakeMoneyTime, moneyFlyTime = MoneyFlyTime });
                 root.Add(new WorkerBehavior { ropeAttachPoint = ropePoint, filmRollPoint = rollPoint, speechBalloon = balloon });
                 break;
             case Enums.WorkerType.CleanerWorker:

@@ -51,6 +51,7 @@ public static class Level1Layout
     public const float BaseSeatRowZ = 13.5f;
     public const float BaseSeatMoveZ = 14.2f;
     public static readonly float[] Saloon1BaseSeatX = { -1.5f, -0.5f, 0.5f, 1.5f };
-    public static readonly Vector3 SaloonMoneyBox = new(3.5f, 0, 9f);
+    // Just inside the door, on the roll carrier's way to the stand, so that a hired carrier empties it.
+    public static readonly Vector3 SaloonMoneyBox = new(-1.4f, 0, 5.2f);
     public static readonly Vector3 SaloonWarningSign = new(0, 2.5f, 5.5f);
 }
