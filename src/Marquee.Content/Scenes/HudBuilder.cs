@@ -35,7 +35,8 @@ public static class HudBuilder
 
         BuildLevelBar(scenes, bar.Owner);
 
-        UiKit.Button(scenes, root, "SettingsButton", "Settings", new Vector2(0, 1), new Vector2(20, -140), new Vector2(220, 90), SettingsColor);
+        UiKit.Button(scenes, root, "SettingsButton", "Settings", new Vector2(0, 1), new Vector2(20, -140), new Vector2(220, 90), SettingsColor)
+            .Owner.Add(new SettingsButton());
         return panel;
     }
 

@@ -8,6 +8,8 @@ namespace Marquee.Content;
 /// </summary>
 public static class ManagerScene
 {
+    public static readonly Color CloseColor = Color.FromHex("#8C3A3A");
+
     public static readonly LevelOrderIndex[] LevelOrder =
     {
         new(SceneIndex.Level1, "Level1"),
@@ -47,6 +49,7 @@ public static class ManagerScene
             var panel = obj.Add(new T());
             panel.panelType = type;
             panel.isAlwaysPopup = popup;
+            panel.closeButton = UiKit.Button(scenes, obj, "CloseButton", "X", Vector2.One, new Vector2(-30, -30), new Vector2(100, 100), CloseColor);
             obj.Activate(false);
             return panel;
         }
@@ -66,6 +69,7 @@ public static class ManagerScene
         ui.saloonUpgradePanel = Panel<SaloonUpgradePanel>("SaloonUpgradePanel", Game.UI.Panel.Type.SaloonUpgradePanel, true);
         ui.settingsPanel = Panel<SettingsPanel>("Settings", Game.UI.Panel.Type.Settings, true);
         ui.elevatorPanel = Panel<ElevatorPanel>("ElevatorPanel", Game.UI.Panel.Type.ElevatorPanel, true);
+        PopupBuilder.Fill(scenes, ui);
         ui.levelTransitionPanel = HudBuilder.BuildTransitionPanel(scenes, canvas);
         ui.levelTransitionPanel.Owner.Activate(false);
     }

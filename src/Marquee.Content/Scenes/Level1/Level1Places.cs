@@ -72,6 +72,7 @@ public static class Level1Places
             },
             toilets);
         Level1Film.Build(scenes, saloon1, saloon2);
+        Level1Upgrades.Build(scenes, saloon1, saloon2);
     }
 
     /// <summary>The saloon's interior: the first child of its root, where the open-saloon builder puts it.</summary>
