@@ -55,16 +55,19 @@ public static class UpgradeParts
         });
     }
 
-    /// <summary>A saloon's pay-in spot for its level <paramref name="level"/>, inside the saloon.</summary>
-    public static SaloonUpgradePlace SaloonPlace(SceneManager scenes, SceneObject parent, string name, Vector3 position, int level, bool isFlowMover)
+    /// <summary>
+    /// A saloon's pay-in spot for its level <paramref name="saloonLevel"/>, inside the saloon. The saved level counts
+    /// the levels bought beyond the first, so the place selling level 2 sells saved level 1.
+    /// </summary>
+    public static SaloonUpgradePlace SaloonPlace(SceneManager scenes, SceneObject parent, string name, Vector3 position, int saloonLevel, bool isFlowMover)
     {
         var obj = PlaceObject(scenes, parent, name, position, Tags.SaloonUpgradePlace, out var body, out var parts);
         var captionObject = Place.At(scenes, "Caption", position + new Vector3(0, CaptionHeight, 0), body);
-        var caption = captionObject.Add(new WorldText { FontSize = CaptionFontSize, Text = "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        var caption = captionObject.Add(new WorldText { FontSize = CaptionFontSize, Text = "Level " + saloonLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) });
         captionObject.Add(new LookAtCam());
         return obj.Add(new SaloonUpgradePlace
         {
-            upgradeLevel = level,
+            upgradeLevel = saloonLevel - 1,
             isFlowMover = isFlowMover,
             costTxt = parts.Cost,
             upgradeTxt = caption,
