@@ -51,7 +51,8 @@ public static class HudBuilder
 
         var progress = BuildLevelBar(scenes, bar.Owner);
 
-        UiKit.Button(scenes, root, "SettingsButton", "Settings", new Vector2(0, 1), new Vector2(20, -140), new Vector2(220, 90), SettingsColor);
+        UiKit.Button(scenes, root, "SettingsButton", "Settings", new Vector2(0, 1), new Vector2(20, -140), new Vector2(220, 90), SettingsColor)
+            .Owner.Add(new SettingsButton());
 
         // Last, so the flying stars draw over the bar.
         progress.floatingStar = BuildStars(scenes, root);

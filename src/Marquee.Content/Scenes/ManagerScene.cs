@@ -69,6 +69,7 @@ public static class ManagerScene
         ui.saloonUpgradePanel = Panel<SaloonUpgradePanel>("SaloonUpgradePanel", Game.UI.Panel.Type.SaloonUpgradePanel, true);
         ui.settingsPanel = Panel<SettingsPanel>("Settings", Game.UI.Panel.Type.Settings, true);
         ui.elevatorPanel = Panel<ElevatorPanel>("ElevatorPanel", Game.UI.Panel.Type.ElevatorPanel, true);
+        PopupBuilder.Fill(scenes, ui);
         ui.levelTransitionPanel = HudBuilder.BuildTransitionPanel(scenes, canvas);
         ui.levelTransitionPanel.Owner.Activate(false);
     }

@@ -90,6 +90,7 @@ public static class Level1Places
             },
             toilets);
         var romancePlace = Level1Film.Build(scenes, saloon1, saloon2, saloon3);
+        Level1Upgrades.Build(scenes, saloon1, saloon2, saloon3);
         var workers = Level1Workers.Build(scenes, ticketStand, popcornStand, toilets.Get<ToiletRoom>()!, saloon1, saloon2, saloon3);
 
         foreach (var hidden in new[] { popcornPlace, saloon2Place, saloon3Place, toiletPlace, romancePlace })

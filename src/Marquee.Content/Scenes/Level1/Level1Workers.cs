@@ -20,6 +20,8 @@ public static class Level1Workers
     public const int Saloon1ConnectorCost = 250;
     public const int OtherConnectorCost = 300;
     public const int PlaceStars = 3;
+    public const int UpgradePlacesPerSpot = 3;
+    public const int UpgradePlaceStars = 1;
 
     public static readonly Vector3 TicketSellerJob = new(3, 0, 0);
     public static readonly Vector3 TicketSellerUpgrades = new(4.5f, 0, 0);
@@ -104,7 +106,11 @@ public static class Level1Workers
         job.Add(new Collider { Shape = ColliderShape.Box, Size = JobVolume, Center = new Vector3(0, JobVolume.Y / 2, 0) });
         job.Add(new GuidGenerator { objectType = Enums.ObjectType.WorkerPlace, id = id });
         var spawner = job.Add(new WorkerSpawner { workerType = kind, poolType = pool, waitPoint = job });
-        Place.At(scenes, "Spot", upgrades, job).Add(new WorkerUpgradePlace { upgradeList = WorkerTemplates.Upgrades(kind) });
+        var spot = Place.At(scenes, "Spot", upgrades, job);
+        spot.Add(new WorkerUpgradePlace { upgradeList = WorkerTemplates.Upgrades(kind) });
+        for (var level = 1; level <= UpgradePlacesPerSpot; level++)
+            UpgradeParts.WorkerPlace(scenes, spot, "UpgradePlace_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture), upgrades, level,
+                UpgradePlaceStars);
         return spawner;
     }
 

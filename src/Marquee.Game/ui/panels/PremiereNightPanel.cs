@@ -1,6 +1,7 @@
 namespace Marquee.Game.UI;
 
-/// <summary>Shown by the panel manager; its rows and buttons arrive with their own part of the game.</summary>
-public sealed class PremiereNightPanel : Panel
+/// <summary>An offer or hire popup: it grows in, then its rows can be used.</summary>
+public sealed class PremiereNightPanel : UpgradeRowsPanel
 {
+    protected override bool ScalesIn => true;
 }

@@ -1,6 +1,7 @@
 namespace Marquee.Game.UI;
 
-/// <summary>Shown by the panel manager; its rows and buttons arrive with their own part of the game.</summary>
-public sealed class ProjectorUpgradePanel : Panel
+/// <summary>An upgrade panel opened from an upgrade box; it appears at once.</summary>
+public sealed class ProjectorUpgradePanel : UpgradeRowsPanel
 {
+    protected override bool ScalesIn => false;
 }

@@ -11,6 +11,9 @@ public sealed class WorkerUpgradePlace : UpgradableObject
     /// <summary>The worker this spot upgrades; written by the spawner once the worker has its job.</summary>
     public Worker? worker { get; set; }
 
+    /// <summary>The levels bought here are the worker's, saved under its guid.</summary>
+    public override string UpgradeGuid => worker?.guid ?? string.Empty;
+
     public override void CheckUpgrades(Upgrade upgrade) => worker?.UpgradeWorker(this);
 
     public override void UpgradeDeclined()
