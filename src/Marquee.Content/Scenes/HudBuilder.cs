@@ -5,12 +5,22 @@ namespace Marquee.Content;
 /// <summary>The heads-up display and the transition fade of the manager scene's canvas.</summary>
 public static class HudBuilder
 {
-    public static readonly Color BarColor = new(0, 0, 0, 0.45f);
+    public static readonly Color BarColor = new(0, 0, 0, 0.28f);
     public static readonly Color MoneyColor = Color.FromHex("#FFE38A");
     public static readonly Color CoinColor = Color.FromHex("#F2C641");
     public static readonly Color LevelFillColor = Color.FromHex("#5BC0EB");
     public static readonly Color SettingsColor = Color.FromHex("#5A5A6E");
     public static readonly Color FadeColor = Color.FromHex("#101018");
+
+    // A compact top row on the 1920 x 1080 reference: the play area below it stays clear.
+    public const float BarHeight = 76f;
+    public static readonly Vector2 LevelBarSize = new(380, 38);
+    public const float LevelRatioFont = 26f;
+    public static readonly Vector2 LevelBadgeSize = new(62, 62);
+    public const float LevelBadgeFont = 34f;
+    public static readonly Vector2 CoinSize = new(48, 48);
+    public const float MoneyFont = 44f;
+    public static readonly Vector2 SettingsSize = new(150, 56);
 
     public static GamePanel BuildGamePanel(SceneManager scenes, SceneObject canvas)
     {
@@ -25,17 +35,17 @@ public static class HudBuilder
         knob.Owner.Add(new Image { Sprite = UiKit.Disc, Color = new Color(1, 1, 1, 0.6f), BlocksPointer = false });
         panel.floatingJoystick = stickArea.Owner.Add(new FloatingJoystick { Base = stickBase, Knob = knob });
 
-        var bar = UiKit.Node(scenes, root, "Top Bar", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 120));
+        var bar = UiKit.Node(scenes, root, "Top Bar", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, BarHeight));
         bar.Owner.Add(new Image { Sprite = UiKit.Panel, Color = BarColor });
 
-        var coin = UiKit.Node(scenes, bar.Owner, "Coin", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, 0), new Vector2(70, 70));
+        var coin = UiKit.Node(scenes, bar.Owner, "Coin", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-270, 0), CoinSize);
         coin.Owner.Add(new Image { Sprite = UiKit.Disc, Color = CoinColor });
-        var money = UiKit.Node(scenes, bar.Owner, "Money", new Vector2(1, 0), Vector2.One, new Vector2(1, 0.5f), new Vector2(-50, 0), new Vector2(260, 0));
-        panel.moneyText = money.Owner.Add(new Label { Text = "0", FontSize = 58, Align = TextAlign.Right, Color = MoneyColor });
+        var money = UiKit.Node(scenes, bar.Owner, "Money", new Vector2(1, 0), Vector2.One, new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(220, 0));
+        panel.moneyText = money.Owner.Add(new Label { Text = "0", FontSize = MoneyFont, Align = TextAlign.Right, Color = MoneyColor });
 
         BuildLevelBar(scenes, bar.Owner);
 
-        UiKit.Button(scenes, root, "SettingsButton", "Settings", new Vector2(0, 1), new Vector2(20, -140), new Vector2(220, 90), SettingsColor);
+        UiKit.Button(scenes, root, "SettingsButton", "Settings", new Vector2(0, 1), new Vector2(12, -10), SettingsSize, SettingsColor);
         return panel;
     }
 
@@ -48,13 +58,13 @@ public static class HudBuilder
 
     private static void BuildLevelBar(SceneManager scenes, SceneObject bar)
     {
-        var level = UiKit.Node(scenes, bar, "Level Bar", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 56));
+        var level = UiKit.Node(scenes, bar, "Level Bar", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, LevelBarSize);
         level.Owner.Add(new Image { Sprite = UiKit.Rounded, Color = new Color(1, 1, 1, 0.18f) });
         var fill = UiKit.Stretch(scenes, level.Owner, "levelProgressSlider");
         fill.Owner.Add(new Image { Sprite = UiKit.Rounded, Color = LevelFillColor, FillMode = FillMode.Horizontal, Fill = 0 });
-        UiKit.Text(scenes, level.Owner, "levelRatioTxt", "0/3", 34);
-        var badge = UiKit.Node(scenes, level.Owner, "Level Badge", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(90, 90));
+        UiKit.Text(scenes, level.Owner, "levelRatioTxt", "0/3", LevelRatioFont);
+        var badge = UiKit.Node(scenes, level.Owner, "Level Badge", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), LevelBadgeSize);
         badge.Owner.Add(new Image { Sprite = UiKit.Disc, Color = LevelFillColor });
-        UiKit.Text(scenes, badge.Owner, "levelText", "1", 46);
+        UiKit.Text(scenes, badge.Owner, "levelText", "1", LevelBadgeFont);
     }
 }

@@ -20,6 +20,10 @@ namespace Marquee.Desktop.Drawing;
 public sealed class SceneRenderer
 {
     private const float LabelLift = 0.35f;
+    private const float CutAwayHeight = 0.35f;
+    private const float CutAwayMargin = 0.2f;
+    private const float StreetDepth = -0.05f;
+    private const float StreetSize = 400f;
     private const float LabelSize = 18f;
     private const float TitleSize = 30f;
     private const float ClipInset = 0.92f;
@@ -48,6 +52,8 @@ public sealed class SceneRenderer
     private Vector3 _cameraPosition;
     private Vector3 _cameraForward;
     private Vector3 _cameraUp;
+    private bool _hasFocus;
+    private Vector3 _focus;
 
     public SceneRenderer(CanvasRenderer canvases, TextQueue texts)
     {
@@ -59,6 +65,7 @@ public sealed class SceneRenderer
     {
         SetUpCamera(runtime);
         Raylib.BeginMode3D(_camera);
+        DrawStreet();
 
         var scenes = runtime.Scenes;
         DrawRoots(scenes.KeptObjects.RootObjects);
@@ -83,6 +90,9 @@ public sealed class SceneRenderer
             viewAngle = rig.ViewAngle;
             near = rig.NearClip;
             far = rig.FarClip;
+            _hasFocus = rig.Shown is { Follow: { } followed } && followed.IsAlive();
+            if (_hasFocus)
+                _focus = rig.Shown!.Follow!.Position;
         }
         else
         {
@@ -92,6 +102,7 @@ public sealed class SceneRenderer
             viewAngle = 60f;
             near = 0.1f;
             far = 500f;
+            _hasFocus = false;
         }
 
         _cameraPosition = position;
@@ -152,6 +163,12 @@ public sealed class SceneRenderer
         var rotation = PushPose(obj);
         var offset = Mirror.Point(view.Offset);
         var size = view.Size;
+        if (view.CutAway && InFrontOfFocus(view))
+        {
+            // Standing on its foot, cut down to a kerb.
+            offset.Y += (CutAwayHeight - size.Y) / 2f;
+            size.Y = CutAwayHeight;
+        }
         var fill = Palette.ToRl(color);
         var edge = Palette.ToRl(Palette.Shade(color, 0.55f), 0.6f);
         switch (view.Shape)
@@ -198,6 +215,30 @@ public sealed class SceneRenderer
 
         Rlgl.PopMatrix();
     }
+
+    /// <summary>
+    /// A wall lies in front of the followed object when it is wholly nearer the camera along the ground's
+    /// forward; its world box is taken axis-aligned, as walls are built.
+    /// </summary>
+    private bool InFrontOfFocus(View view)
+    {
+        if (!_hasFocus)
+            return false;
+        var flat = new Vector2(_cameraForward.X, _cameraForward.Z);
+        if (flat.LengthSquared() < 1e-6f)
+            return false;
+        flat = Vector2.Normalize(flat);
+        var centre = view.Owner.TransformPoint(view.Offset);
+        var half = view.Size * view.Owner.LossyScale / 2f;
+        var reach = MathF.Abs(flat.X) * half.X + MathF.Abs(flat.Y) * half.Z;
+        var wall = flat.X * centre.X + flat.Y * centre.Z;
+        var focus = flat.X * _focus.X + flat.Y * _focus.Z;
+        return wall + reach < focus + CutAwayMargin;
+    }
+
+    /// <summary>The ground around the building, so the view never ends in a void.</summary>
+    private static void DrawStreet() =>
+        Raylib.DrawPlane(new Vector3(0, StreetDepth, 0), new Vector2(StreetSize, StreetSize), Palette.Street);
 
     private static Quaternion PushPose(SceneObject obj)
     {
