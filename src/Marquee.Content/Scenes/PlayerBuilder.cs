@@ -83,7 +83,7 @@ public static class PlayerBuilder
             Shape = Primitive.Capsule,
             Size = new Vector3(BodyRadius * 2, BodyHeight, BodyRadius * 2),
             Offset = new Vector3(0, BodyHeight / 2, 0),
-            Label = "Player",
+            Parts = Models.Player,
             SharedMaterial = new Material("Player", Looks.Player),
         });
 

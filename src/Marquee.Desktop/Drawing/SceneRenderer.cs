@@ -23,6 +23,7 @@ public sealed class SceneRenderer
     private const float CutAwayHeight = 0.35f;
     private const float CutAwayMargin = 0.2f;
     private const float StreetDepth = -0.05f;
+    private const float ShadowHeight = 0.035f;
     private const float StreetSize = 400f;
     private const float LabelSize = 18f;
     private const float TitleSize = 30f;
@@ -31,19 +32,6 @@ public sealed class SceneRenderer
     private const float ProgressBarHeight = 0.12f;
     private static readonly Color ProgressColor = new(1f, 1f, 1f, 0.9f);
     private static readonly Color FilmFrameShade = new(0.55f, 0.55f, 0.55f);
-
-    // A key light from above and behind the default camera, in the drawing space.
-    private static readonly Vector3 Light = Vector3.Normalize(new Vector3(0.35f, 1f, 0.55f));
-
-    private static readonly (Vector3 N, Vector3 U, Vector3 V)[] Faces =
-    [
-        (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
-        (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
-        (Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX),
-        (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
-        (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
-        (-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
-    ];
 
     private readonly CanvasRenderer _canvases;
     private readonly TextQueue _texts;
@@ -169,35 +157,34 @@ public sealed class SceneRenderer
             offset.Y += (CutAwayHeight - size.Y) / 2f;
             size.Y = CutAwayHeight;
         }
+        if (view.Parts is { Count: > 0 } parts)
+        {
+            DrawParts(view, parts, rotation, color);
+            Rlgl.PopMatrix();
+            DrawShadows(view, parts, color.A);
+            return;
+        }
+
+        DrawPrimitive(view, view.Shape, offset, size, rotation, color);
+        Rlgl.PopMatrix();
+    }
+
+    private void DrawPrimitive(View view, Primitive shape, Vector3 offset, Vector3 size, Quaternion rotation, Color color)
+    {
         var fill = Palette.ToRl(color);
-        var edge = Palette.ToRl(Palette.Shade(color, 0.55f), 0.6f);
-        switch (view.Shape)
+        switch (shape)
         {
             case Primitive.Cube:
-                ShadedCube(offset, size, rotation, color);
-                Raylib.DrawCubeWires(offset, size.X, size.Y, size.Z, edge);
+                Solids.Cube(offset, size, rotation, color);
                 break;
             case Primitive.Sphere:
-                Rlgl.PushMatrix();
-                Rlgl.Translatef(offset.X, offset.Y, offset.Z);
-                Rlgl.Scalef(size.X, size.Y, size.Z);
-                Raylib.DrawSphereEx(Vector3.Zero, 0.5f, 12, 18, fill);
-                Rlgl.PopMatrix();
+                Solids.Sphere(offset, size, rotation, color);
                 break;
             case Primitive.Cylinder:
-                Rlgl.PushMatrix();
-                Rlgl.Translatef(offset.X, offset.Y, offset.Z);
-                Rlgl.Scalef(size.X, size.Y, size.Z);
-                Raylib.DrawCylinder(new Vector3(0, -0.5f, 0), 0.5f, 0.5f, 1f, 20, fill);
-                Raylib.DrawCylinderWires(new Vector3(0, -0.5f, 0), 0.5f, 0.5f, 1f, 20, edge);
-                Rlgl.PopMatrix();
+                Solids.Cylinder(offset, size, rotation, color);
                 break;
             case Primitive.Capsule:
-                var radius = 0.5f * MathF.Min(size.X, size.Z);
-                var half = MathF.Max(0f, size.Y / 2f - radius);
-                var bottom = offset - new Vector3(0, half, 0);
-                var top = offset + new Vector3(0, half, 0);
-                Raylib.DrawCapsule(bottom, top, radius, 16, 8, fill);
+                Solids.Capsule(offset, size, rotation, color);
                 break;
             case Primitive.Plane:
                 Raylib.DrawPlane(offset, new Vector2(size.X, size.Z), fill);
@@ -210,10 +197,53 @@ public sealed class SceneRenderer
                 DrawRing(offset, size, arc, fill);
                 break;
             default:
-                throw new InvalidOperationException($"{obj.Name}: no drawing for primitive {view.Shape}");
+                throw new InvalidOperationException($"{view.Owner.Name}: no drawing for primitive {shape}");
         }
+    }
 
-        Rlgl.PopMatrix();
+    /// <summary>A model's pieces inside the pushed pose, each turned on its own and lit as it is turned in the world.</summary>
+    private void DrawParts(View view, IReadOnlyList<ModelPart> parts, Quaternion rotation, Color color)
+    {
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (part.Shadow)
+                continue;
+            var tint = part.Solid ? part.Color with { A = part.Color.A * color.A } : Palette.Multiply(color, part.Color);
+            if (tint.A <= 0f)
+                continue;
+            var centre = Mirror.Point(view.Offset + part.Offset);
+            if (part.Rotation.IsIdentity)
+            {
+                DrawPrimitive(view, part.Shape, centre, part.Size, rotation, tint);
+                continue;
+            }
+
+            var turn = Mirror.Rotation(part.Rotation);
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(centre.X, centre.Y, centre.Z);
+            if (ToAxisAngle(turn, out var axis, out var degrees))
+                Rlgl.Rotatef(degrees, axis.X, axis.Y, axis.Z);
+            DrawPrimitive(view, part.Shape, Vector3.Zero, part.Size, rotation * turn, tint);
+            Rlgl.PopMatrix();
+        }
+    }
+
+    /// <summary>Shadows lie on the floor under their part, however high the object is carried.</summary>
+    private static void DrawShadows(View view, IReadOnlyList<ModelPart> parts, float alpha)
+    {
+        var obj = view.Owner;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (!part.Shadow)
+                continue;
+            var at = obj.TransformPoint(view.Offset + part.Offset);
+            if (at.Y < -0.5f)
+                continue;
+            var radius = part.Size.X / 2f * obj.LossyScale.X;
+            Solids.Shadow(Mirror.Point(at with { Y = ShadowHeight }), radius, part.Color.A * alpha);
+        }
     }
 
     /// <summary>
@@ -345,24 +375,6 @@ public sealed class SceneRenderer
         var foot = Raylib.GetWorldToScreen(Mirror.Point(at), _camera);
         var head = Raylib.GetWorldToScreen(Mirror.Point(at + _cameraUp * text.FontSize), _camera);
         _texts.Add(text.Text, foot, Vector2.Distance(foot, head), Palette.ToRl(text.Color));
-    }
-
-    private static void ShadedCube(Vector3 centre, Vector3 size, Quaternion rotation, Color color)
-    {
-        var half = size / 2f;
-        Rlgl.Begin((int)DrawMode.Quads);
-        foreach (var (n, u, v) in Faces)
-        {
-            var lit = MathF.Max(0f, Vector3.Dot(Vector3.Transform(n, rotation), Light));
-            var c = Palette.ToRl(Palette.Shade(color, 0.55f + 0.45f * lit));
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Vertex(centre + half * (n - u - v));
-            Vertex(centre + half * (n + u - v));
-            Vertex(centre + half * (n + u + v));
-            Vertex(centre + half * (n - u + v));
-        }
-
-        Rlgl.End();
     }
 
     private void DrawQuad(SpriteView? sprite, Vector3 offset, Vector3 size, RlColor color)
