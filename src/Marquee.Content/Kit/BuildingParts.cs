@@ -28,7 +28,7 @@ public static class BuildingParts
             Math.Max(length.X, Level1Layout.WallThickness), Level1Layout.WallHeight, Math.Max(length.Z, Level1Layout.WallThickness));
         var wall = Place.At(scenes, name, new Vector3((x1 + x2) / 2, 0, (z1 + z2) / 2), parent);
         var centre = new Vector3(0, Level1Layout.WallHeight / 2, 0);
-        Looks.Add(wall, Primitive.Cube, size, Looks.Wall, offset: centre);
+        Looks.Add(wall, Primitive.Cube, size, Looks.Wall, offset: centre).CutAway = true;
         wall.Add(new Collider { Shape = ColliderShape.Box, Size = size, Center = centre, IsSensor = false });
         return wall;
     }

@@ -1,7 +1,10 @@
 
 namespace Marquee.Content;
 
-/// <summary>How each kind of object looks: a primitive, a colour and, where it helps, a label.</summary>
+/// <summary>
+/// How each kind of object looks: a primitive (its size and place), a colour, the model drawn for it from
+/// <see cref="Models"/>, and a text only where the game shows one (a sign's words).
+/// </summary>
 public static class Looks
 {
     public static readonly Color LobbyFloor = Color.FromHex("#C9BFA8");
@@ -51,17 +54,23 @@ public static class Looks
     /// <summary>The premiere-night outfits.</summary>
     public static readonly Color[] PremiereOutfits = { Color.FromHex("#1A1A1A"), Color.FromHex("#C9A227") };
 
-    public static View Add(SceneObject obj, Primitive shape, Vector3 size, Color color, string? label = null, Vector3 offset = default) =>
+    /// <summary>Floor marks lie this far above the floor they mark, so the two never fight over depth.</summary>
+    public const float MarkLift = 0.03f;
+
+    public static View Add(SceneObject obj, Primitive shape, Vector3 size, Color color, string? label = null, Vector3 offset = default,
+        IReadOnlyList<ModelPart>? parts = null) =>
         obj.Add(new View
         {
             Shape = shape,
             Size = size,
             Offset = offset,
             Label = label,
+            Parts = parts,
             SharedMaterial = new Material(obj.Name, color),
         });
 
     /// <summary>A view on a material shared with other views (a saloon's light changes them together).</summary>
-    public static View Add(SceneObject obj, Primitive shape, Vector3 size, Material shared, string? label = null, Vector3 offset = default) =>
-        obj.Add(new View { Shape = shape, Size = size, Offset = offset, Label = label, SharedMaterial = shared });
+    public static View Add(SceneObject obj, Primitive shape, Vector3 size, Material shared, string? label = null, Vector3 offset = default,
+        IReadOnlyList<ModelPart>? parts = null) =>
+        obj.Add(new View { Shape = shape, Size = size, Offset = offset, Label = label, Parts = parts, SharedMaterial = shared });
 }

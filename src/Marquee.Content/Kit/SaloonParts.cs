@@ -48,19 +48,21 @@ public static class SaloonParts
         Place.At(scenes, "CustomerSpawner", root.Position, interior).Add(new CustomerSpawner { ticketStandList = ticketStands });
 
         var screenObject = Place.At(scenes, "Screen", At(centreX, Level1Layout.Screen), interior);
-        Looks.Add(screenObject, Primitive.Cube, ScreenSize, Looks.ScreenColor, "Screen", new Vector3(0, ScreenHeight + ScreenSize.Y / 2, 0));
+        Looks.Add(screenObject, Primitive.Cube, ScreenSize, Looks.ScreenColor, offset: new Vector3(0, ScreenHeight + ScreenSize.Y / 2, 0), parts: Models.Screen);
         var screen = screenObject.Add(new CinemaScreen());
         var projectorObject = Place.At(scenes, "Projector", At(centreX, ProjectorPosition), interior);
-        Looks.Add(projectorObject, Primitive.Cube, ProjectorSize, Looks.Projector, "Projector", new Vector3(0, ProjectorSize.Y / 2, 0));
+        Looks.Add(projectorObject, Primitive.Cube, ProjectorSize, Looks.Projector, offset: new Vector3(0, ProjectorSize.Y / 2, 0), parts: Models.Projector);
         var projector = projectorObject.Add(new CinemaProjector());
 
         var posterObject = Place.At(scenes, "Poster", At(centreX, PosterPosition), interior);
         poster.filmPosterSpriteRenderer = Looks.Add(posterObject, Primitive.Quad, PosterSize, Looks.Poster);
+        posterObject.Add(new LookAtCam());
 
         saloon.moneyBox = StandParts.MoneyBox(scenes, "MoneyBox_Saloon", At(centreX, Level1Layout.SaloonMoneyBox), interior);
         cleaning.trashSpawner = Place.At(scenes, "TrashSpawner_Saloon", root.Position, interior).Add(new TrashSpawner());
         var warning = Place.Inactive(Place.At(scenes, "WarningSign", At(centreX, Level1Layout.SaloonWarningSign), interior));
         Looks.Add(warning, Primitive.Quad, WarningSize, Looks.Warning, "Dirty!");
+        warning.Add(new LookAtCam());
         cleaning.warningSign = warning;
 
         var seats = BaseSeats(scenes, interior, centreX, seatXs, seatMaterial);
@@ -126,7 +128,7 @@ public static class SaloonParts
     public static Seat Seat(SceneManager scenes, SceneObject parent, string name, Vector3 position, Vector3 movePosition, Material material)
     {
         var obj = Place.At(scenes, name, position, parent);
-        Looks.Add(obj, Primitive.Cube, SeatSize, material, offset: new Vector3(0, SeatSize.Y / 2, 0));
+        Looks.Add(obj, Primitive.Cube, SeatSize, material, offset: new Vector3(0, SeatSize.Y / 2, 0), parts: Models.Seat);
         var move = Place.At(scenes, "MovePos", movePosition, obj);
         var sit = Place.At(scenes, "SitPos", position + new Vector3(0, CinemaTuning.SitHeight, 0), obj);
         return obj.Add(new Seat { MovePos = move, SitPos = sit });

@@ -80,7 +80,7 @@ public static class ShowParts
         var obj = Place.At(scenes, name, position, parent);
         obj.Tag = Tags.RollShelf;
         obj.Add(new Collider { Shape = ColliderShape.Box, Size = ShelfVolume, Center = new Vector3(0, ShelfVolume.Y / 2, 0) });
-        Looks.Add(obj, Primitive.Cube, ShelfSize, Shelf, type.ToString(), new Vector3(0, ShelfSize.Y / 2, 0));
+        Looks.Add(obj, Primitive.Cube, ShelfSize, Shelf, offset: new Vector3(0, ShelfSize.Y / 2, 0), parts: Models.Shelf);
         Roll(scenes, obj, "FilmRoll", position + RollOnShelf, type, predefined: false);
         return obj.Add(new RollShelf());
     }
@@ -88,7 +88,7 @@ public static class ShowParts
     public static FilmRoll Roll(SceneManager scenes, SceneObject parent, string name, Vector3 position, Enums.MovieType type, bool predefined)
     {
         var obj = Place.At(scenes, name, position, parent);
-        Looks.Add(obj, Primitive.Cylinder, RollSize, RollColors.GetValueOrDefault(type, Looks.Marker));
+        Looks.Add(obj, Primitive.Cylinder, RollSize, RollColors.GetValueOrDefault(type, Looks.Marker), parts: Models.Reel);
         return obj.Add(new FilmRoll { MovieType = type, isPredefined = predefined });
     }
 
@@ -98,7 +98,7 @@ public static class ShowParts
         var obj = Place.At(scenes, "TrashCan", position);
         obj.Tag = Tags.TrashCan;
         obj.Add(new Collider { Shape = ColliderShape.Box, Size = TrashCanVolume, Center = new Vector3(0, TrashCanVolume.Y / 2, 0) });
-        Looks.Add(obj, Primitive.Cylinder, TrashCanSize, TrashCan, "Bin", new Vector3(0, TrashCanSize.Y / 2, 0));
+        Looks.Add(obj, Primitive.Cylinder, TrashCanSize, TrashCan, offset: new Vector3(0, TrashCanSize.Y / 2, 0), parts: Models.Bin);
         return obj;
     }
 
@@ -112,7 +112,7 @@ public static class ShowParts
         var obj = Place.At(scenes, "FilmRollStand", position, assembly);
         obj.Tag = Tags.FilmStrip;
         obj.Add(new Collider { Shape = ColliderShape.Box, Size = StandVolume, Center = new Vector3(0, StandVolume.Y / 2, 0) });
-        Looks.Add(obj, Primitive.Cube, StandSize, Stand, "Film", new Vector3(0, StandSize.Y / 2, 0));
+        Looks.Add(obj, Primitive.Cube, StandSize, Stand, offset: new Vector3(0, StandSize.Y / 2, 0), parts: Models.FilmStand);
         obj.Add(new Target());
 
         var start = Place.At(scenes, "RopeStartPoint", position + StripStart, obj).Add(new RopeAnchor());
@@ -121,16 +121,18 @@ public static class ShowParts
         var stripLook = stripObject.Add(new View { Shape = Primitive.Strip, Size = new Vector3(StripWidth, 1, 1), SharedMaterial = new Material("FilmStrip", Strip) });
 
         var reel0 = Place.At(scenes, "Reel0", position + ReelPoint, obj);
-        Looks.Add(reel0, Primitive.Cylinder, ReelSize, ReelPlain);
+        Looks.Add(reel0, Primitive.Cylinder, ReelSize, ReelPlain, parts: Models.Reel);
         var reel1 = Place.Inactive(Place.At(scenes, "Reel1", position + ReelPoint, obj));
-        Looks.Add(reel1, Primitive.Cylinder, ReelSize, ReelGold);
+        Looks.Add(reel1, Primitive.Cylinder, ReelSize, ReelGold, parts: Models.Reel);
 
         var counter = Place.At(scenes, "FilmCounter", position + CounterPoint, obj).Add(new WorldText());
         counter.Owner.Add(new LookAtCam());
         var need = Place.Inactive(Place.At(scenes, "NeedIcon", position + IconPoint, obj));
         Looks.Add(need, Primitive.Quad, IconSize, Icon, "Roll!");
+        need.Add(new LookAtCam());
         var connect = Place.Inactive(Place.At(scenes, "ConnectIcon", position + IconPoint, obj));
         Looks.Add(connect, Primitive.Quad, IconSize, Icon, "Connect!");
+        connect.Add(new LookAtCam());
         var sparkle = Place.At(scenes, "CommercialParticle", position + ReelPoint, obj).Add(new Particles { Duration = CommercialParticleSeconds });
 
         var stand = obj.Add(new FilmRollStand
@@ -157,6 +159,7 @@ public static class ShowParts
         obj.Add(new Collider { Shape = ColliderShape.Box, Size = ProjectorVolume, Center = new Vector3(0, ProjectorVolume.Y / 2, 0) });
         var connectStrip = Place.Inactive(Place.At(scenes, "ConnectStrip", obj.Position + IconPoint, obj));
         Looks.Add(connectStrip, Primitive.Quad, IconSize, Icon, "Strip here!");
+        connectStrip.Add(new LookAtCam());
         obj.Add(new Target { connectStrip = connectStrip });
         obj.Add(new GuidGenerator { objectType = Enums.ObjectType.Projector, id = 1 });
 

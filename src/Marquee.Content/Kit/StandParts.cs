@@ -25,7 +25,7 @@ public static class StandParts
         obj.Tag = Tags.MoneyBox;
         obj.Add(new Collider { Shape = ColliderShape.Box, Size = MoneyBoxVolumeSize, Center = MoneyBoxVolumeCentre });
         Looks.Add(obj, Primitive.Plane, new Vector3(MoneyBoxVolumeSize.X, BuildingParts.FloorThickness, MoneyBoxVolumeSize.Z),
-            Looks.MoneyBoxPad, "$", new Vector3(MoneyBoxVolumeCentre.X, BuildingParts.FloorThickness, MoneyBoxVolumeCentre.Z));
+            Looks.MoneyBoxPad, offset: new Vector3(MoneyBoxVolumeCentre.X, Looks.MarkLift, MoneyBoxVolumeCentre.Z));
         return obj.Add(new MoneyBox { moneyPoint = Game.World.MoneyBox.StandardSlots() });
     }
 
@@ -33,14 +33,14 @@ public static class StandParts
         Vector3 interactionBox, Vector3 workerPoint, Vector3 moneyBox, float ticketTime, float workerTicketTime)
     {
         var root = Place.At(scenes, name, counter);
-        Counter(root, Looks.TicketCounter, "Tickets");
+        Counter(root, Looks.TicketCounter, Models.TicketCounter);
         var spots = LineSpots(scenes, root, line);
         var lineStructs = new List<TicketStand.LineStruct>(spots.Count);
         for (var i = 0; i < spots.Count; i++)
             lineStructs.Add(new TicketStand.LineStruct(i + 1, spots[i]));
         InteractionBox(scenes, root, interactionBox);
         var arrow = Place.At(scenes, "TutorialArrow", counter + new Vector3(0, CounterSize.Y + ArrowHeightAboveCounter, 0), root);
-        Looks.Add(arrow, Primitive.Cube, ArrowSize, Looks.Warning, "!");
+        Looks.Add(arrow, Primitive.Cube, ArrowSize, Looks.Warning, parts: Models.Exclamation);
         var worker = Place.At(scenes, "WorkerPoint", workerPoint, root);
         var box = MoneyBox(scenes, "MoneyBox_Ticket", moneyBox, root);
         return root.Add(new TicketStand
@@ -58,7 +58,7 @@ public static class StandParts
         Vector3 interactionBox, Vector3 workerPoint, Vector3 moneyBox, float popcornTime, List<CinemaSaloon> saloons)
     {
         var root = Place.At(scenes, name, counter);
-        Counter(root, Looks.PopcornCounter, "Popcorn");
+        Counter(root, Looks.PopcornCounter, Models.PopcornCounter);
         var buckets = new List<SceneObject>(BucketOffsetsX.Length);
         foreach (var x in BucketOffsetsX)
         {
@@ -85,10 +85,10 @@ public static class StandParts
         });
     }
 
-    private static void Counter(SceneObject root, Color color, string label)
+    private static void Counter(SceneObject root, Color color, IReadOnlyList<ModelPart> model)
     {
         var centre = new Vector3(0, CounterSize.Y / 2, 0);
-        Looks.Add(root, Primitive.Cube, CounterSize, color, label, centre);
+        Looks.Add(root, Primitive.Cube, CounterSize, color, offset: centre, parts: model);
         root.Add(new Collider { Shape = ColliderShape.Box, Size = CounterSize, Center = centre, IsSensor = false });
     }
 
@@ -98,7 +98,7 @@ public static class StandParts
         for (var i = 0; i < line.Count; i++)
         {
             var spot = Place.At(scenes, "LineSpot" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), line[i], root);
-            Looks.Add(spot, Primitive.Plane, SpotMarkSize, Looks.LineSpot);
+            Looks.Add(spot, Primitive.Plane, SpotMarkSize, Looks.LineSpot, offset: new Vector3(0, Looks.MarkLift, 0));
             spots.Add(spot);
         }
 
@@ -110,7 +110,7 @@ public static class StandParts
         var box = Place.At(scenes, "InteractionBox", position, root);
         var centre = new Vector3(0, InteractionBoxSize.Y / 2, 0);
         box.Add(new Collider { Shape = ColliderShape.Box, Size = InteractionBoxSize, Center = centre });
-        Looks.Add(box, Primitive.Plane, new Vector3(InteractionBoxSize.X, BuildingParts.FloorThickness, InteractionBoxSize.Z), Looks.ServeSpot, "Serve");
+        Looks.Add(box, Primitive.Plane, new Vector3(InteractionBoxSize.X, BuildingParts.FloorThickness, InteractionBoxSize.Z), Looks.ServeSpot, offset: new Vector3(0, Looks.MarkLift, 0));
         box.Add(new InteractionBox());
     }
 }

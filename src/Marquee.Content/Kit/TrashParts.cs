@@ -34,7 +34,7 @@ public static class TrashParts
         var obj = Place.At(scenes, name, position, group);
         obj.Tag = Tags.Trash;
         obj.Add(new Collider { Shape = ColliderShape.Box, Size = VolumeSize, Center = new Vector3(0, VolumeSize.Y / 2, 0) });
-        Looks.Add(obj, Primitive.Sphere, HeapSize, type == Enums.TrashType.Wet ? Wet : Dry, "Trash", new Vector3(0, HeapSize.Y / 2, 0));
+        Looks.Add(obj, Primitive.Sphere, HeapSize, type == Enums.TrashType.Wet ? Wet : Dry, offset: new Vector3(0, HeapSize.Y / 2, 0), parts: Models.Trash);
 
         var iconObject = Place.At(scenes, "Icon", position + new Vector3(0, IconHeight, 0), obj);
         var ringMaterial = new Material(name + "Ring", Ring);

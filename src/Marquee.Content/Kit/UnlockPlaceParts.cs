@@ -55,9 +55,9 @@ public static class UnlockPlaceParts
         });
         var guid = obj.Add(new GuidGenerator { objectType = settings.GuidType, id = settings.GuidId });
 
-        Looks.Add(obj, Primitive.Plane, new Vector3(size, BuildingParts.FloorThickness, size), Pad, offset: new Vector3(0, BuildingParts.FloorThickness, 0));
+        Looks.Add(obj, Primitive.Plane, new Vector3(size, BuildingParts.FloorThickness, size), Pad, offset: new Vector3(0, Looks.MarkLift, 0));
 
-        var ringObject = Place.At(scenes, "Ring", position + new Vector3(0, 2 * BuildingParts.FloorThickness, 0), obj);
+        var ringObject = Place.At(scenes, "Ring", position + new Vector3(0, 1.5f * Looks.MarkLift, 0), obj);
         var ringMaterial = new Material(name + "Ring", RingColor);
         ringMaterial.SetNumber(MaterialProperties.Arc1, settings.IsRewarded ? MaterialProperties.FullArc : 0f);
         var ring = Looks.Add(ringObject, Primitive.Ring, new Vector3(size - RingInset, 1, size - RingInset), ringMaterial);
@@ -67,7 +67,7 @@ public static class UnlockPlaceParts
         costObject.Add(new LookAtCam());
 
         var money = Place.At(scenes, "MoneyIcon", position + new Vector3(0, IconHeight, 0), obj);
-        var moneyIcon = Looks.Add(money, Primitive.Sphere, new Vector3(IconSize), RingColor, "$");
+        var moneyIcon = Looks.Add(money, Primitive.Sphere, new Vector3(IconSize), RingColor, parts: Models.Coin);
 
         var ad = Place.Inactive(Place.At(scenes, "AdIcon", position + new Vector3(0, IconHeight, 0), obj));
         var adIcon = Looks.Add(ad, Primitive.Quad, new Vector3(IconSize * 2, IconSize, 1), AdColor, "AD");

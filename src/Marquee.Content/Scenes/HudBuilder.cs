@@ -6,7 +6,7 @@ namespace Marquee.Content;
 /// <summary>The heads-up display and the transition fade of the manager scene's canvas.</summary>
 public static class HudBuilder
 {
-    public static readonly Color BarColor = new(0, 0, 0, 0.45f);
+    public static readonly Color BarColor = new(0, 0, 0, 0.28f);
     public static readonly Color MoneyColor = Color.FromHex("#FFE38A");
     public static readonly Color CoinColor = Color.FromHex("#F2C641");
     public static readonly Color LevelFillColor = Color.FromHex("#5BC0EB");
@@ -28,6 +28,16 @@ public static class HudBuilder
     public const float StarScaleSpeed = 0.4f;
     public const float StarMoveSpeed = 0.6f;
 
+    // A compact top row on the 1920 x 1080 reference: the play area below it stays clear.
+    public const float BarHeight = 76f;
+    public static readonly Vector2 LevelBarSize = new(380, 38);
+    public const float LevelRatioFont = 26f;
+    public static readonly Vector2 LevelBadgeSize = new(62, 62);
+    public const float LevelBadgeFont = 34f;
+    public static readonly Vector2 CoinSize = new(48, 48);
+    public const float MoneyFont = 44f;
+    public static readonly Vector2 SettingsSize = new(150, 56);
+
     public static GamePanel BuildGamePanel(SceneManager scenes, SceneObject canvas)
     {
         var root = UiKit.Stretch(scenes, canvas, "GamePanel").Owner;
@@ -41,17 +51,17 @@ public static class HudBuilder
         knob.Owner.Add(new Image { Sprite = UiKit.Disc, Color = new Color(1, 1, 1, 0.6f), BlocksPointer = false });
         panel.floatingJoystick = stickArea.Owner.Add(new FloatingJoystick { Base = stickBase, Knob = knob });
 
-        var bar = UiKit.Node(scenes, root, "Top Bar", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 120));
+        var bar = UiKit.Node(scenes, root, "Top Bar", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, BarHeight));
         bar.Owner.Add(new Image { Sprite = UiKit.Panel, Color = BarColor });
 
-        var coin = UiKit.Node(scenes, bar.Owner, "Coin", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, 0), new Vector2(70, 70));
+        var coin = UiKit.Node(scenes, bar.Owner, "Coin", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-270, 0), CoinSize);
         coin.Owner.Add(new Image { Sprite = UiKit.Disc, Color = CoinColor });
-        var money = UiKit.Node(scenes, bar.Owner, "Money", new Vector2(1, 0), Vector2.One, new Vector2(1, 0.5f), new Vector2(-50, 0), new Vector2(260, 0));
-        panel.moneyText = money.Owner.Add(new Label { Text = "0", FontSize = 58, Align = TextAlign.Right, Color = MoneyColor });
+        var money = UiKit.Node(scenes, bar.Owner, "Money", new Vector2(1, 0), Vector2.One, new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(220, 0));
+        panel.moneyText = money.Owner.Add(new Label { Text = "0", FontSize = MoneyFont, Align = TextAlign.Right, Color = MoneyColor });
 
         var progress = BuildLevelBar(scenes, bar.Owner);
 
-        UiKit.Button(scenes, root, "SettingsButton", "Settings", new Vector2(0, 1), new Vector2(20, -140), new Vector2(220, 90), SettingsColor)
+        UiKit.Button(scenes, root, "SettingsButton", "Settings", new Vector2(0, 1), new Vector2(12, -10), SettingsSize, SettingsColor)
             .Owner.Add(new SettingsButton());
 
         // Last, so the flying stars draw over the bar.
@@ -69,14 +79,14 @@ public static class HudBuilder
     /// <summary>The experience bar: its badge with the level, its fill and the ratio text; the stars fly to the badge.</summary>
     private static LevelProgressManager BuildLevelBar(SceneManager scenes, SceneObject bar)
     {
-        var level = UiKit.Node(scenes, bar, "Level Bar", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 56));
+        var level = UiKit.Node(scenes, bar, "Level Bar", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, LevelBarSize);
         level.Owner.Add(new Image { Sprite = UiKit.Rounded, Color = new Color(1, 1, 1, 0.18f) });
         var fill = UiKit.Stretch(scenes, level.Owner, "levelProgressSlider");
         var fillImage = fill.Owner.Add(new Image { Sprite = UiKit.Rounded, Color = LevelFillColor, FillMode = FillMode.Horizontal, Fill = 0 });
-        var ratio = UiKit.Text(scenes, level.Owner, "levelRatioTxt", "0/3", 34);
-        var badge = UiKit.Node(scenes, level.Owner, "Level Badge", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(90, 90));
+        var ratio = UiKit.Text(scenes, level.Owner, "levelRatioTxt", "0/3", LevelRatioFont);
+        var badge = UiKit.Node(scenes, level.Owner, "Level Badge", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), LevelBadgeSize);
         badge.Owner.Add(new Image { Sprite = UiKit.Disc, Color = LevelFillColor });
-        var levelText = UiKit.Text(scenes, badge.Owner, "levelText", "1", 46);
+        var levelText = UiKit.Text(scenes, badge.Owner, "levelText", "1", LevelBadgeFont);
         var destination = UiKit.Node(scenes, badge.Owner, "destinationPoint", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         return level.Owner.Add(new LevelProgressManager
         {

@@ -26,8 +26,7 @@ public static class LevelShell
         var side = (width - EntranceWidth) / 2;
         Block(scenes, "South Wall West", new Vector3(minX + side / 2, wallY, minZ), new Vector3(side, WallHeight, WallThickness), WallColor);
         Block(scenes, "South Wall East", new Vector3(maxX - side / 2, wallY, minZ), new Vector3(side, WallHeight, WallThickness), WallColor);
-        var entrance = Block(scenes, "Entrance", new Vector3(centre.X, 0.02f, minZ + 0.6f), new Vector3(EntranceWidth, 0.04f, 1.2f), EntranceColor);
-        entrance.Get<View>()!.Label = "Entrance";
+        Block(scenes, "Entrance", new Vector3(centre.X, 0.02f, minZ + 0.6f), new Vector3(EntranceWidth, 0.04f, 1.2f), EntranceColor);
 
     }
 

@@ -16,7 +16,11 @@ public static class PlayerBuilder
     public const int FollowCameraPriority = 10;
 
     public static readonly Vector3 StartPosition = new(0, 0, 1.5f);
-    public static readonly Vector3 FollowCameraOffset = new(0, 14, -9);
+    // The follow camera: high and behind, looking a little ahead of the player so the room in front of it (a
+    // saloon's screen seen from its projector) is in the picture, with a narrow view so figures keep their shape.
+    public static readonly Vector3 FollowCameraOffset = new(0, 17, -7);
+    public static readonly Vector3 FollowCameraLookOffset = new(0, 0, 3);
+    public const float FollowCameraViewAngle = 50f;
 
     // Points on the character, in its local space.
     public static readonly Vector3 RopeAttachPoint = new(0.3f, 1.1f, 0.3f);
@@ -79,7 +83,7 @@ public static class PlayerBuilder
             Shape = Primitive.Capsule,
             Size = new Vector3(BodyRadius * 2, BodyHeight, BodyRadius * 2),
             Offset = new Vector3(0, BodyHeight / 2, 0),
-            Label = "Player",
+            Parts = Models.Player,
             SharedMaterial = new Material("Player", Looks.Player),
         });
 
@@ -144,6 +148,8 @@ public static class PlayerBuilder
             Follow = player,
             FollowOffset = FollowCameraOffset,
             LookAt = player,
+            LookAtOffset = FollowCameraLookOffset,
+            ViewAngle = FollowCameraViewAngle,
         });
     }
 }

@@ -30,7 +30,7 @@ public static class PoolTemplates
     public static readonly Template Money = new("Money", scenes =>
     {
         var bill = scenes.CreateObject("Money");
-        Looks.Add(bill, Primitive.Cube, BillSize, Looks.Bill);
+        Looks.Add(bill, Primitive.Cube, BillSize, Looks.Bill).Parts = Models.Bill;
         return bill;
     });
 
@@ -65,10 +65,10 @@ public static class PoolTemplates
         var bodyOffset = new Vector3(0, CustomerBodySize.Y / 2, 0);
         var clothes = new List<View>(Looks.Shirts.Length);
         foreach (var shirt in Looks.Shirts)
-            clothes.Add(Looks.Add(scenes.CreateObject("Cloth", model), Primitive.Capsule, CustomerBodySize, shirt, offset: bodyOffset));
+            clothes.Add(Looks.Add(scenes.CreateObject("Cloth", model), Primitive.Capsule, CustomerBodySize, shirt, offset: bodyOffset, parts: Models.Customer));
         var premiere = new List<View>(Looks.PremiereOutfits.Length);
         foreach (var outfit in Looks.PremiereOutfits)
-            premiere.Add(Looks.Add(scenes.CreateObject("PremiereCloth", model), Primitive.Capsule, CustomerBodySize, outfit, offset: bodyOffset));
+            premiere.Add(Looks.Add(scenes.CreateObject("PremiereCloth", model), Primitive.Capsule, CustomerBodySize, outfit, offset: bodyOffset, parts: Models.PremiereCustomer));
         var head = scenes.CreateObject("Head", model);
         head.LocalPosition = new Vector3(0, CustomerHeadHeight, 0);
         Looks.Add(head, Primitive.Sphere, new Vector3(CustomerHeadSize), Looks.Skin);

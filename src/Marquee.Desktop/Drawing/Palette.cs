@@ -8,6 +8,9 @@ public static class Palette
 {
     public static readonly RlColor Background = new(34, 30, 38, 255);
 
+    /// <summary>The pavement around the building.</summary>
+    public static readonly RlColor Street = new(74, 78, 86, 255);
+
     public static RlColor ToRl(Color c, float alpha = 1f) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A * alpha));
 
     public static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);

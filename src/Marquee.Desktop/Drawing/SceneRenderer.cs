@@ -20,6 +20,11 @@ namespace Marquee.Desktop.Drawing;
 public sealed class SceneRenderer
 {
     private const float LabelLift = 0.35f;
+    private const float CutAwayHeight = 0.35f;
+    private const float CutAwayMargin = 0.2f;
+    private const float StreetDepth = -0.05f;
+    private const float ShadowHeight = 0.035f;
+    private const float StreetSize = 400f;
     private const float LabelSize = 18f;
     private const float TitleSize = 30f;
     private const float ClipInset = 0.92f;
@@ -28,19 +33,6 @@ public sealed class SceneRenderer
     private static readonly Color ProgressColor = new(1f, 1f, 1f, 0.9f);
     private static readonly Color FilmFrameShade = new(0.55f, 0.55f, 0.55f);
 
-    // A key light from above and behind the default camera, in the drawing space.
-    private static readonly Vector3 Light = Vector3.Normalize(new Vector3(0.35f, 1f, 0.55f));
-
-    private static readonly (Vector3 N, Vector3 U, Vector3 V)[] Faces =
-    [
-        (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
-        (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
-        (Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX),
-        (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
-        (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
-        (-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
-    ];
-
     private readonly CanvasRenderer _canvases;
     private readonly TextQueue _texts;
     private readonly ShapeMesh _mesh = new();
@@ -48,6 +40,8 @@ public sealed class SceneRenderer
     private Vector3 _cameraPosition;
     private Vector3 _cameraForward;
     private Vector3 _cameraUp;
+    private bool _hasFocus;
+    private Vector3 _focus;
 
     public SceneRenderer(CanvasRenderer canvases, TextQueue texts)
     {
@@ -59,6 +53,7 @@ public sealed class SceneRenderer
     {
         SetUpCamera(runtime);
         Raylib.BeginMode3D(_camera);
+        DrawStreet();
 
         var scenes = runtime.Scenes;
         DrawRoots(scenes.KeptObjects.RootObjects);
@@ -83,6 +78,9 @@ public sealed class SceneRenderer
             viewAngle = rig.ViewAngle;
             near = rig.NearClip;
             far = rig.FarClip;
+            _hasFocus = rig.Shown is { Follow: { } followed } && followed.IsAlive();
+            if (_hasFocus)
+                _focus = rig.Shown!.Follow!.Position;
         }
         else
         {
@@ -92,6 +90,7 @@ public sealed class SceneRenderer
             viewAngle = 60f;
             near = 0.1f;
             far = 500f;
+            _hasFocus = false;
         }
 
         _cameraPosition = position;
@@ -152,35 +151,40 @@ public sealed class SceneRenderer
         var rotation = PushPose(obj);
         var offset = Mirror.Point(view.Offset);
         var size = view.Size;
+        if (view.CutAway && InFrontOfFocus(view))
+        {
+            // Standing on its foot, cut down to a kerb.
+            offset.Y += (CutAwayHeight - size.Y) / 2f;
+            size.Y = CutAwayHeight;
+        }
+        if (view.Parts is { Count: > 0 } parts)
+        {
+            DrawParts(view, parts, rotation, color);
+            Rlgl.PopMatrix();
+            DrawShadows(view, parts, color.A);
+            return;
+        }
+
+        DrawPrimitive(view, view.Shape, offset, size, rotation, color);
+        Rlgl.PopMatrix();
+    }
+
+    private void DrawPrimitive(View view, Primitive shape, Vector3 offset, Vector3 size, Quaternion rotation, Color color)
+    {
         var fill = Palette.ToRl(color);
-        var edge = Palette.ToRl(Palette.Shade(color, 0.55f), 0.6f);
-        switch (view.Shape)
+        switch (shape)
         {
             case Primitive.Cube:
-                ShadedCube(offset, size, rotation, color);
-                Raylib.DrawCubeWires(offset, size.X, size.Y, size.Z, edge);
+                Solids.Cube(offset, size, rotation, color);
                 break;
             case Primitive.Sphere:
-                Rlgl.PushMatrix();
-                Rlgl.Translatef(offset.X, offset.Y, offset.Z);
-                Rlgl.Scalef(size.X, size.Y, size.Z);
-                Raylib.DrawSphereEx(Vector3.Zero, 0.5f, 12, 18, fill);
-                Rlgl.PopMatrix();
+                Solids.Sphere(offset, size, rotation, color);
                 break;
             case Primitive.Cylinder:
-                Rlgl.PushMatrix();
-                Rlgl.Translatef(offset.X, offset.Y, offset.Z);
-                Rlgl.Scalef(size.X, size.Y, size.Z);
-                Raylib.DrawCylinder(new Vector3(0, -0.5f, 0), 0.5f, 0.5f, 1f, 20, fill);
-                Raylib.DrawCylinderWires(new Vector3(0, -0.5f, 0), 0.5f, 0.5f, 1f, 20, edge);
-                Rlgl.PopMatrix();
+                Solids.Cylinder(offset, size, rotation, color);
                 break;
             case Primitive.Capsule:
-                var radius = 0.5f * MathF.Min(size.X, size.Z);
-                var half = MathF.Max(0f, size.Y / 2f - radius);
-                var bottom = offset - new Vector3(0, half, 0);
-                var top = offset + new Vector3(0, half, 0);
-                Raylib.DrawCapsule(bottom, top, radius, 16, 8, fill);
+                Solids.Capsule(offset, size, rotation, color);
                 break;
             case Primitive.Plane:
                 Raylib.DrawPlane(offset, new Vector2(size.X, size.Z), fill);
@@ -193,11 +197,78 @@ public sealed class SceneRenderer
                 DrawRing(offset, size, arc, fill);
                 break;
             default:
-                throw new InvalidOperationException($"{obj.Name}: no drawing for primitive {view.Shape}");
+                throw new InvalidOperationException($"{view.Owner.Name}: no drawing for primitive {shape}");
         }
-
-        Rlgl.PopMatrix();
     }
+
+    /// <summary>A model's pieces inside the pushed pose, each turned on its own and lit as it is turned in the world.</summary>
+    private void DrawParts(View view, IReadOnlyList<ModelPart> parts, Quaternion rotation, Color color)
+    {
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (part.Shadow)
+                continue;
+            var tint = part.Solid ? part.Color with { A = part.Color.A * color.A } : Palette.Multiply(color, part.Color);
+            if (tint.A <= 0f)
+                continue;
+            var centre = Mirror.Point(view.Offset + part.Offset);
+            if (part.Rotation.IsIdentity)
+            {
+                DrawPrimitive(view, part.Shape, centre, part.Size, rotation, tint);
+                continue;
+            }
+
+            var turn = Mirror.Rotation(part.Rotation);
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(centre.X, centre.Y, centre.Z);
+            if (ToAxisAngle(turn, out var axis, out var degrees))
+                Rlgl.Rotatef(degrees, axis.X, axis.Y, axis.Z);
+            DrawPrimitive(view, part.Shape, Vector3.Zero, part.Size, rotation * turn, tint);
+            Rlgl.PopMatrix();
+        }
+    }
+
+    /// <summary>Shadows lie on the floor under their part, however high the object is carried.</summary>
+    private static void DrawShadows(View view, IReadOnlyList<ModelPart> parts, float alpha)
+    {
+        var obj = view.Owner;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (!part.Shadow)
+                continue;
+            var at = obj.TransformPoint(view.Offset + part.Offset);
+            if (at.Y < -0.5f)
+                continue;
+            var radius = part.Size.X / 2f * obj.LossyScale.X;
+            Solids.Shadow(Mirror.Point(at with { Y = ShadowHeight }), radius, part.Color.A * alpha);
+        }
+    }
+
+    /// <summary>
+    /// A wall lies in front of the followed object when it is wholly nearer the camera along the ground's
+    /// forward; its world box is taken axis-aligned, as walls are built.
+    /// </summary>
+    private bool InFrontOfFocus(View view)
+    {
+        if (!_hasFocus)
+            return false;
+        var flat = new Vector2(_cameraForward.X, _cameraForward.Z);
+        if (flat.LengthSquared() < 1e-6f)
+            return false;
+        flat = Vector2.Normalize(flat);
+        var centre = view.Owner.TransformPoint(view.Offset);
+        var half = view.Size * view.Owner.LossyScale / 2f;
+        var reach = MathF.Abs(flat.X) * half.X + MathF.Abs(flat.Y) * half.Z;
+        var wall = flat.X * centre.X + flat.Y * centre.Z;
+        var focus = flat.X * _focus.X + flat.Y * _focus.Z;
+        return wall + reach < focus + CutAwayMargin;
+    }
+
+    /// <summary>The ground around the building, so the view never ends in a void.</summary>
+    private static void DrawStreet() =>
+        Raylib.DrawPlane(new Vector3(0, StreetDepth, 0), new Vector2(StreetSize, StreetSize), Palette.Street);
 
     private static Quaternion PushPose(SceneObject obj)
     {
@@ -304,24 +375,6 @@ public sealed class SceneRenderer
         var foot = Raylib.GetWorldToScreen(Mirror.Point(at), _camera);
         var head = Raylib.GetWorldToScreen(Mirror.Point(at + _cameraUp * text.FontSize), _camera);
         _texts.Add(text.Text, foot, Vector2.Distance(foot, head), Palette.ToRl(text.Color));
-    }
-
-    private static void ShadedCube(Vector3 centre, Vector3 size, Quaternion rotation, Color color)
-    {
-        var half = size / 2f;
-        Rlgl.Begin((int)DrawMode.Quads);
-        foreach (var (n, u, v) in Faces)
-        {
-            var lit = MathF.Max(0f, Vector3.Dot(Vector3.Transform(n, rotation), Light));
-            var c = Palette.ToRl(Palette.Shade(color, 0.55f + 0.45f * lit));
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Vertex(centre + half * (n - u - v));
-            Vertex(centre + half * (n + u - v));
-            Vertex(centre + half * (n + u + v));
-            Vertex(centre + half * (n - u + v));
-        }
-
-        Rlgl.End();
     }
 
     private void DrawQuad(SpriteView? sprite, Vector3 offset, Vector3 size, RlColor color)

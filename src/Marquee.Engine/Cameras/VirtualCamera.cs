@@ -7,7 +7,7 @@ namespace Marquee.Engine.Cameras;
 /// A shot the main camera can show. The live camera of highest <see cref="Priority"/> wins; on a tie the one raised
 /// last (by a change of priority or by being enabled) wins. Each frame, first thing in late update, a camera with
 /// a <see cref="Follow"/> target moves its object to the target's position plus <see cref="FollowOffset"/>, and
-/// one with a <see cref="LookAt"/> target turns its object toward it; without them the object's own pose is the
+/// one with a <see cref="LookAt"/> target turns its object toward it (plus <see cref="LookAtOffset"/>); without them the object's own pose is the
 /// shot (a fixed camera).
 /// </summary>
 public sealed class VirtualCamera : Component
@@ -35,6 +35,12 @@ public sealed class VirtualCamera : Component
 
     public SceneObject? LookAt { get; set; }
 
+    /// <summary>
+    /// World-space offset from the <see cref="LookAt"/> target to the point looked at: a follow camera that looks a
+    /// little ahead of its target frames what lies in front of it.
+    /// </summary>
+    public Vector3 LookAtOffset { get; set; }
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float ViewAngle { get; set; } = 60f;
 
@@ -58,6 +64,6 @@ public sealed class VirtualCamera : Component
         if (Follow.IsAlive())
             owner.Position = Follow.Position + FollowOffset;
         if (LookAt.IsAlive())
-            owner.FaceAlong(LookAt.Position - owner.Position, Vector3.UnitY);
+            owner.FaceAlong(LookAt.Position + LookAtOffset - owner.Position, Vector3.UnitY);
     }
 }

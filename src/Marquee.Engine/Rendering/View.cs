@@ -38,6 +38,18 @@ public class View : Component
     /// <summary>A short text drawn above the shape, to tell object kinds apart.</summary>
     public string? Label { get; set; }
 
+    /// <summary>
+    /// The pieces the window draws in place of <see cref="Shape"/>, when there are any: a low-poly model built
+    /// from primitives. Shared between the views of one kind; never changed while drawn.
+    /// </summary>
+    public IReadOnlyList<ModelPart>? Parts { get; set; }
+
+    /// <summary>
+    /// A wall the window draws low while it stands between the camera and the object the camera follows, so that
+    /// nothing behind it is hidden. Drawing only: the wall's collider is untouched.
+    /// </summary>
+    public bool CutAway { get; set; }
+
     public Material SharedMaterial { get; set; } = new("Default", Color.White);
 
     public Material Material

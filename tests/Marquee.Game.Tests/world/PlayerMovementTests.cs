@@ -42,8 +42,10 @@ public sealed class PlayerMovementTests
     public void Up_on_the_stick_is_always_away_from_the_camera(float cameraYaw, float dirX, float dirZ)
     {
         var player = NewPlayer();
-        _world.Scenes.FindFirst<VirtualCamera>()!.FollowOffset =
-            Vector3.Transform(PlayerBuilder.FollowCameraOffset, Pose.FromEuler(0, cameraYaw, 0));
+        var follow = _world.Scenes.FindFirst<VirtualCamera>()!;
+        var yaw = Pose.FromEuler(0, cameraYaw, 0);
+        follow.FollowOffset = Vector3.Transform(PlayerBuilder.FollowCameraOffset, yaw);
+        follow.LookAtOffset = Vector3.Transform(PlayerBuilder.FollowCameraLookOffset, yaw);
         _world.Step();
 
         player.Push(0, 1);

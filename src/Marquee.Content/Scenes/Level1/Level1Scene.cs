@@ -47,7 +47,7 @@ public static class Level1Scene
         var building = scenes.CreateObject("Building");
         BuildingParts.Floor(scenes, "LobbyFloor", BuildingMinX, BuildingMinZ, BuildingMaxX, LobbyMaxZ, Looks.LobbyFloor, building);
         var entrance = Place.At(scenes, "Entrance", Entrance + new Vector3(0, 0, EntranceMarkSize.Z / 2), building);
-        Looks.Add(entrance, Primitive.Plane, EntranceMarkSize, Looks.Entrance, "Entrance");
+        Looks.Add(entrance, Primitive.Plane, EntranceMarkSize, Looks.Entrance, offset: new Vector3(0, Looks.MarkLift, 0));
 
         var halfEntrance = EntranceWidth / 2;
         BuildingParts.Wall(scenes, "WallSouthWest", BuildingMinX, BuildingMinZ, -halfEntrance, BuildingMinZ, building);

@@ -27,14 +27,14 @@ public static class Level1Toilets
     public static SceneObject Build(SceneManager scenes, List<CinemaSaloon> saloons)
     {
         var room = Place.At(scenes, "ToiletRoom", Centre);
-        Looks.Add(room, Primitive.Plane, FloorSize, Floor, "Toilets");
+        Looks.Add(room, Primitive.Plane, FloorSize, Floor, offset: new Vector3(0, Looks.MarkLift / 2, 0));
 
         var cabins = new List<ToiletRoom.ToiletCabinStruct>(CabinX.Length);
         for (var i = 0; i < CabinX.Length; i++)
         {
             var name = "Cabin" + (i + 1).ToString(CultureInfo.InvariantCulture);
             var cabin = Place.At(scenes, name, new Vector3(CabinX[i], 0, CabinZ), room);
-            Looks.Add(cabin, Primitive.Cube, CabinSize, Cabin, "WC", new Vector3(0, CabinSize.Y / 2, 0));
+            Looks.Add(cabin, Primitive.Cube, CabinSize, Cabin, offset: new Vector3(0, CabinSize.Y / 2, 0), parts: Models.Cabin);
             var move = Place.At(scenes, "SitMovePos", new Vector3(CabinX[i], 0, SitMoveZ), cabin);
             var sit = Place.At(scenes, "SitPos", new Vector3(CabinX[i], CinemaTuning.SitHeight, CabinZ), cabin);
             cabins.Add(new ToiletRoom.ToiletCabinStruct { name = name, toiletCabin = cabin, sitMovePos = move, sitPos = sit });
@@ -45,6 +45,7 @@ public static class Level1Toilets
         TrashParts.Piles(scenes, trash, Piles);
         var warning = Place.Inactive(Place.At(scenes, "WarningSign", WarningSign, room));
         Looks.Add(warning, Primitive.Quad, WarningSize, Looks.Warning, "Dirty!");
+        warning.Add(new LookAtCam());
 
         room.Add(new ToiletRoom { toiletCabinStructList = cabins, moneyBox = box, trashSpawner = trash, cinemaSaloonList = saloons });
         room.Add(new ToiletCleaning { warningSign = warning });

@@ -1,0 +1,213 @@
+namespace Marquee.Content;
+
+/// <summary>
+/// The model catalogue: every kind of object as a few primitives around its view's centre, in its own space (+z
+/// is its front, toward the screen for a seat). A part's colour multiplies the view's, so outfits, room lights
+/// and fades carry through; a solid part keeps its own colour. A new kind (a worker, the elevator) is one more
+/// entry here, set as its view's parts.
+/// </summary>
+public static class Models
+{
+    private static readonly Color White = Color.White;
+    private static readonly Color Trousers = Color.FromHex("#2E3546");
+    private static readonly Color Metal = Color.FromHex("#2A2C31");
+    private static readonly Color Steel = Color.FromHex("#B9BEC6");
+    private static readonly Color Glass = Color.FromHex("#9FD8FF");
+    private static readonly Color Wood = Color.FromHex("#EDE3CC");
+    private static readonly Color Curtain = Color.FromHex("#8E1C2C");
+    private static readonly Color Frame = Color.FromHex("#1C1C22");
+    private static readonly Color Shade = new(0.55f, 0.55f, 0.55f);
+    private static readonly Color Light = new(0.85f, 0.85f, 0.85f);
+    private static readonly Color ShadowColor = new(0, 0, 0, 0.38f);
+
+    private static Quaternion AlongZ => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+    private static Quaternion AlongX => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+    private static Quaternion TurnY(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+
+    private static ModelPart Part(Primitive shape, float x, float y, float z, float w, float h, float d, Color color) =>
+        new(shape, new Vector3(x, y, z), new Vector3(w, h, d), color);
+
+    private static ModelPart Fixed(Primitive shape, float x, float y, float z, float w, float h, float d, Color color) =>
+        Part(shape, x, y, z, w, h, d, color) with { Solid = true };
+
+    private static ModelPart ShadowAt(float y, float across) =>
+        new(Primitive.Plane, new Vector3(0, y, 0), new Vector3(across, 0, across), ShadowColor) { Shadow = true };
+
+    /// <summary>The player (a 1.8 m view centred at 0.9): trousers, shirt in the view's colour, a cap.</summary>
+    public static readonly ModelPart[] Player =
+    [
+        ShadowAt(-0.9f, 1.1f),
+        Fixed(Primitive.Cube, -0.13f, -0.52f, 0, 0.22f, 0.76f, 0.26f, Trousers),
+        Fixed(Primitive.Cube, 0.13f, -0.52f, 0, 0.22f, 0.76f, 0.26f, Trousers),
+        Part(Primitive.Capsule, 0, 0.1f, 0, 0.64f, 0.86f, 0.44f, White),
+        Part(Primitive.Capsule, -0.4f, 0.05f, 0, 0.17f, 0.66f, 0.17f, Light),
+        Part(Primitive.Capsule, 0.4f, 0.05f, 0, 0.17f, 0.66f, 0.17f, Light),
+        Fixed(Primitive.Sphere, 0, 0.7f, 0, 0.44f, 0.44f, 0.44f, Looks.Skin),
+        Part(Primitive.Cylinder, 0, 0.88f, 0, 0.46f, 0.12f, 0.46f, Shade),
+        Part(Primitive.Cube, 0, 0.85f, 0.25f, 0.32f, 0.04f, 0.2f, Shade),
+    ];
+
+    /// <summary>A customer's everyday clothes (a 1.2 m view centred at 0.6; the head is its own view above).</summary>
+    public static readonly ModelPart[] Customer =
+    [
+        ShadowAt(-0.6f, 0.85f),
+        Fixed(Primitive.Cube, -0.11f, -0.36f, 0, 0.18f, 0.48f, 0.2f, Trousers),
+        Fixed(Primitive.Cube, 0.11f, -0.36f, 0, 0.18f, 0.48f, 0.2f, Trousers),
+        Part(Primitive.Capsule, 0, 0.25f, 0, 0.5f, 0.76f, 0.36f, White),
+        Part(Primitive.Capsule, -0.31f, 0.2f, 0, 0.13f, 0.52f, 0.13f, Light),
+        Part(Primitive.Capsule, 0.31f, 0.2f, 0, 0.13f, 0.52f, 0.13f, Light),
+    ];
+
+    /// <summary>Premiere clothes: the suit's trousers in its own colour and a white collar.</summary>
+    public static readonly ModelPart[] PremiereCustomer =
+    [
+        ShadowAt(-0.6f, 0.85f),
+        Part(Primitive.Cube, -0.11f, -0.36f, 0, 0.18f, 0.48f, 0.2f, Shade),
+        Part(Primitive.Cube, 0.11f, -0.36f, 0, 0.18f, 0.48f, 0.2f, Shade),
+        Part(Primitive.Capsule, 0, 0.25f, 0, 0.5f, 0.76f, 0.36f, White),
+        Part(Primitive.Capsule, -0.31f, 0.2f, 0, 0.13f, 0.52f, 0.13f, Light),
+        Part(Primitive.Capsule, 0.31f, 0.2f, 0, 0.13f, 0.52f, 0.13f, Light),
+        Fixed(Primitive.Cube, 0, 0.52f, 0.17f, 0.2f, 0.1f, 0.05f, Color.White),
+    ];
+
+    /// <summary>A cinema chair facing +z (a 0.45 m view centred at 0.225).</summary>
+    public static readonly ModelPart[] Seat =
+    [
+        Part(Primitive.Cube, 0, -0.12f, 0, 0.56f, 0.22f, 0.5f, Shade),
+        Part(Primitive.Cube, 0, 0.04f, 0.04f, 0.66f, 0.14f, 0.6f, White),
+        Part(Primitive.Cube, 0, 0.36f, -0.3f, 0.66f, 0.78f, 0.14f, Light),
+        Part(Primitive.Cube, -0.37f, 0.1f, 0, 0.08f, 0.3f, 0.64f, Shade),
+        Part(Primitive.Cube, 0.37f, 0.1f, 0, 0.08f, 0.3f, 0.64f, Shade),
+    ];
+
+    /// <summary>A counter (3 m × 1.1 m × 1 m, centred) with its top and a till at the serving side.</summary>
+    public static readonly ModelPart[] TicketCounter =
+    [
+        Part(Primitive.Cube, 0, -0.05f, 0, 3f, 1f, 1f, White),
+        Part(Primitive.Cube, 0, -0.49f, -0.01f, 3.02f, 0.12f, 1.02f, Shade),
+        Part(Primitive.Cube, 0, 0.5f, 0, 3.1f, 0.1f, 1.1f, Light),
+        Fixed(Primitive.Cube, 0, 0.56f, -0.35f, 3.1f, 0.02f, 0.3f, Wood),
+        Fixed(Primitive.Cube, 0.8f, 0.7f, 0.1f, 0.5f, 0.3f, 0.4f, Metal),
+        Fixed(Primitive.Cube, 0.8f, 0.95f, 0.2f, 0.4f, 0.24f, 0.04f, Glass),
+        Fixed(Primitive.Cube, -0.7f, 0.62f, -0.1f, 0.3f, 0.14f, 0.2f, Color.FromHex("#F4D35E")),
+    ];
+
+    /// <summary>The popcorn counter: the counter with a glass popcorn machine on it.</summary>
+    public static readonly ModelPart[] PopcornCounter =
+    [
+        Part(Primitive.Cube, 0, -0.05f, 0, 3f, 1f, 1f, White),
+        Part(Primitive.Cube, 0, -0.49f, -0.01f, 3.02f, 0.12f, 1.02f, Shade),
+        Part(Primitive.Cube, 0, 0.5f, 0, 3.1f, 0.1f, 1.1f, Light),
+        Fixed(Primitive.Cube, 0, 0.56f, -0.35f, 3.1f, 0.02f, 0.3f, Wood),
+        Fixed(Primitive.Cube, -0.85f, 0.75f, 0.1f, 0.62f, 0.4f, 0.5f, Looks.PopcornBucket),
+        Fixed(Primitive.Cube, -0.85f, 0.95f, 0.1f, 0.66f, 0.8f, 0.54f, new Color(0.85f, 0.95f, 1f, 0.35f)),
+        Part(Primitive.Cube, -0.85f, 1.4f, 0.1f, 0.7f, 0.12f, 0.58f, White),
+        Fixed(Primitive.Cube, 0.8f, 0.7f, 0.1f, 0.5f, 0.3f, 0.4f, Metal),
+    ];
+
+    /// <summary>The screen: its white surface in a dark frame between two curtains (a 5 m × 2.6 m × 0.1 m view).</summary>
+    public static readonly ModelPart[] Screen =
+    [
+        Fixed(Primitive.Cube, 0, 0, 0.08f, 5.4f, 3f, 0.06f, Frame),
+        Part(Primitive.Cube, 0, 0, 0, 5f, 2.6f, 0.1f, White),
+        Fixed(Primitive.Cube, -2.9f, 0.1f, -0.06f, 0.5f, 3.3f, 0.22f, Curtain),
+        Fixed(Primitive.Cube, 2.9f, 0.1f, -0.06f, 0.5f, 3.3f, 0.22f, Curtain),
+        Fixed(Primitive.Cube, 0, 1.65f, -0.06f, 6.3f, 0.35f, 0.22f, Curtain),
+    ];
+
+    /// <summary>A projector on its pedestal, lens toward +z, two reels on top (a 1.2 m view centred at 0.6).</summary>
+    public static readonly ModelPart[] Projector =
+    [
+        ShadowAt(-0.6f, 1f),
+        Fixed(Primitive.Cylinder, 0, -0.56f, 0, 0.7f, 0.08f, 0.7f, Metal),
+        Fixed(Primitive.Cylinder, 0, -0.26f, 0, 0.24f, 0.56f, 0.24f, Metal),
+        Part(Primitive.Cube, 0, 0.18f, 0, 0.6f, 0.44f, 0.8f, White),
+        Fixed(Primitive.Cylinder, 0, 0.18f, 0.5f, 0.26f, 0.24f, 0.26f, Color.FromHex("#101014")) with { Rotation = AlongZ },
+        Fixed(Primitive.Cylinder, 0, 0.18f, 0.63f, 0.18f, 0.02f, 0.18f, Glass) with { Rotation = AlongZ },
+        Fixed(Primitive.Cylinder, 0, 0.66f, 0.2f, 0.52f, 0.06f, 0.52f, Steel) with { Rotation = AlongX },
+        Fixed(Primitive.Cylinder, 0, 0.66f, -0.22f, 0.52f, 0.06f, 0.52f, Steel) with { Rotation = AlongX },
+    ];
+
+    /// <summary>A film reel lying flat: the film in the view's colour between two metal flanges, a hub.</summary>
+    public static readonly ModelPart[] Reel =
+    [
+        ShadowAt(0, 0.55f),
+        Part(Primitive.Cylinder, 0, 0, 0, 0.46f, 0.12f, 0.46f, White),
+        Fixed(Primitive.Cylinder, 0, 0.07f, 0, 0.52f, 0.02f, 0.52f, Steel),
+        Fixed(Primitive.Cylinder, 0, -0.07f, 0, 0.52f, 0.02f, 0.52f, Steel),
+        Fixed(Primitive.Cylinder, 0, 0, 0, 0.14f, 0.16f, 0.14f, Metal),
+    ];
+
+    /// <summary>A bill: a flat note with a darker band, so a stack reads as paper.</summary>
+    public static readonly ModelPart[] Bill =
+    [
+        Part(Primitive.Cube, 0, 0, 0, 0.4f, 0.035f, 0.24f, White),
+        Part(Primitive.Cube, 0, 0.002f, 0, 0.12f, 0.037f, 0.245f, Shade),
+    ];
+
+    /// <summary>Trash: scattered bits, a cup and a crumpled bag (a 0.25 m view centred at 0.125).</summary>
+    public static readonly ModelPart[] Trash =
+    [
+        Part(Primitive.Cube, -0.2f, -0.08f, 0.1f, 0.22f, 0.07f, 0.14f, White) with { Rotation = TurnY(30) },
+        Part(Primitive.Sphere, 0.16f, -0.03f, -0.12f, 0.2f, 0.16f, 0.2f, Light),
+        Part(Primitive.Cube, 0.05f, -0.08f, 0.18f, 0.16f, 0.06f, 0.22f, Shade) with { Rotation = TurnY(-25) },
+        Fixed(Primitive.Cylinder, -0.08f, -0.03f, -0.16f, 0.12f, 0.18f, 0.12f, Color.FromHex("#E8E4DA")),
+        Part(Primitive.Sphere, 0.26f, -0.07f, 0.14f, 0.13f, 0.11f, 0.13f, White),
+    ];
+
+    /// <summary>A toilet cubicle (1.2 m × 2.2 m, centred at 1.1), its open door toward -z, the bowl inside.</summary>
+    public static readonly ModelPart[] Cabin =
+    [
+        Part(Primitive.Cube, 0, -0.1f, 0.57f, 1.2f, 2f, 0.06f, White),
+        Part(Primitive.Cube, -0.57f, -0.1f, 0, 0.06f, 2f, 1.2f, Light),
+        Part(Primitive.Cube, 0.57f, -0.1f, 0, 0.06f, 2f, 1.2f, Light),
+        Part(Primitive.Cube, -0.3f, -0.15f, -0.82f, 0.05f, 1.8f, 0.6f, Shade) with { Rotation = TurnY(-20) },
+        Fixed(Primitive.Cylinder, 0, -0.9f, 0.2f, 0.4f, 0.4f, 0.46f, Color.White),
+        Fixed(Primitive.Cube, 0, -0.6f, 0.45f, 0.4f, 0.4f, 0.14f, Color.White),
+    ];
+
+    /// <summary>A roll shelf: two side boards and three shelves (a 1.1 m × 1 m × 0.6 m view).</summary>
+    public static readonly ModelPart[] Shelf =
+    [
+        Part(Primitive.Cube, -0.52f, 0, 0, 0.06f, 1f, 0.6f, Shade),
+        Part(Primitive.Cube, 0.52f, 0, 0, 0.06f, 1f, 0.6f, Shade),
+        Part(Primitive.Cube, 0, -0.46f, 0, 1f, 0.06f, 0.58f, White),
+        Part(Primitive.Cube, 0, 0, 0, 1f, 0.05f, 0.58f, White),
+        Part(Primitive.Cube, 0, 0.47f, 0, 1.1f, 0.06f, 0.6f, White),
+        Part(Primitive.Cube, 0, 0, 0.28f, 1f, 1f, 0.04f, Shade),
+    ];
+
+    /// <summary>A round bin with a darker lid.</summary>
+    public static readonly ModelPart[] Bin =
+    [
+        ShadowAt(-0.45f, 0.9f),
+        Part(Primitive.Cylinder, 0, -0.04f, 0, 0.64f, 0.82f, 0.64f, White),
+        Part(Primitive.Cylinder, 0, 0.4f, 0, 0.7f, 0.08f, 0.7f, Shade),
+    ];
+
+    /// <summary>The film-roll stand: a small bench on four legs (a 1 m view centred at 0.5).</summary>
+    public static readonly ModelPart[] FilmStand =
+    [
+        ShadowAt(-0.5f, 1.1f),
+        Part(Primitive.Cube, 0, 0.45f, 0, 0.8f, 0.1f, 0.8f, White),
+        Part(Primitive.Cube, 0, -0.1f, 0, 0.6f, 0.5f, 0.6f, Shade),
+        Part(Primitive.Cube, -0.33f, -0.05f, -0.33f, 0.08f, 0.9f, 0.08f, Shade),
+        Part(Primitive.Cube, 0.33f, -0.05f, -0.33f, 0.08f, 0.9f, 0.08f, Shade),
+        Part(Primitive.Cube, -0.33f, -0.05f, 0.33f, 0.08f, 0.9f, 0.08f, Shade),
+        Part(Primitive.Cube, 0.33f, -0.05f, 0.33f, 0.08f, 0.9f, 0.08f, Shade),
+    ];
+
+    /// <summary>A coin standing up: the money icon above a pay-in place.</summary>
+    public static readonly ModelPart[] Coin =
+    [
+        Part(Primitive.Cylinder, 0, 0, 0, 0.34f, 0.07f, 0.34f, White) with { Rotation = AlongZ },
+        Part(Primitive.Cylinder, 0, 0, -0.04f, 0.2f, 0.01f, 0.2f, Shade) with { Rotation = AlongZ },
+    ];
+
+    /// <summary>An exclamation mark above a counter that needs serving.</summary>
+    public static readonly ModelPart[] Exclamation =
+    [
+        Part(Primitive.Cube, 0, 0.08f, 0, 0.14f, 0.4f, 0.14f, White),
+        Part(Primitive.Cube, 0, -0.24f, 0, 0.14f, 0.12f, 0.14f, White),
+    ];
+}
