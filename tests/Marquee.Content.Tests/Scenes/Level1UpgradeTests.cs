@@ -25,6 +25,14 @@ public sealed class Level1UpgradeTests
         var runtime = GameContent.Start(new RuntimeOptions { Preferences = _prefs, ExceptionPolicy = ExceptionPolicy.Rethrow });
         _runtime = runtime;
         RunFor(1.5f);
+
+        // Saloon1's level places open with the tutorial's second step, as a first seat bought brings it.
+        if (!Save.state.isTutorialPassed)
+        {
+            MonoSingleton<TutorialManager>.Instance!.UnlockSeat();
+            RunFor(0.5f);
+        }
+
         return runtime;
     }
 

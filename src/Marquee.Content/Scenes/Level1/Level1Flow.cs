@@ -135,6 +135,8 @@ public static class Level1Flow
         Looks.Add(guide, Primitive.Sphere, GuideSize, GuideColor, "Buy a seat");
 
         var second = new List<SceneObject> { places.PopcornStand.Owner, places.Workers.TicketSeller.Owner };
+        foreach (var level in places.Saloon1Levels)
+            second.Add(level.Owner);
         for (var i = 1; i < places.SeatPlaces.Count; i++)
             second.Add(places.SeatPlaces[i].Owner);
 

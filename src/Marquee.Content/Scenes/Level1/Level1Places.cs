@@ -15,7 +15,8 @@ public static class Level1Places
 {
     /// <summary>The places the tutorial and the game flow reveal.</summary>
     public sealed record Built(IReadOnlyList<UnlockPlace> SeatPlaces, UnlockPlace PopcornStand, UnlockPlace ToiletRoom,
-        UnlockPlace RomanceShelf, UnlockPlace Saloon2, UnlockPlace Saloon3, Level1Workers.Places Workers);
+        UnlockPlace RomanceShelf, UnlockPlace Saloon2, UnlockPlace Saloon3, Level1Workers.Places Workers,
+        IReadOnlyList<SaloonUpgradePlace> Saloon1Levels);
 
     public static readonly int[] SeatPlaceCosts = { 20, 30, 40, 50 };
     public static readonly float[] SeatPlaceX = { -1.5f, -0.5f, 0.5f, 1.5f };
@@ -90,14 +91,16 @@ public static class Level1Places
             },
             toilets);
         var romancePlace = Level1Film.Build(scenes, saloon1, saloon2, saloon3);
-        Level1Upgrades.Build(scenes, saloon1, saloon2, saloon3);
+        var saloon1Levels = Level1Upgrades.Build(scenes, saloon1, saloon2, saloon3);
         var workers = Level1Workers.Build(scenes, ticketStand, popcornStand, toilets.Get<ToiletRoom>()!, saloon1, saloon2, saloon3);
 
         foreach (var hidden in new[] { popcornPlace, saloon2Place, saloon3Place, toiletPlace, romancePlace })
             Place.Inactive(hidden.Owner);
         foreach (var hidden in workers.All)
             Place.Inactive(hidden.Owner);
-        return new Built(seatPlaces, popcornPlace, toiletPlace, romancePlace, saloon2Place, saloon3Place, workers);
+        foreach (var hidden in saloon1Levels)
+            Place.Inactive(hidden.Owner);
+        return new Built(seatPlaces, popcornPlace, toiletPlace, romancePlace, saloon2Place, saloon3Place, workers, saloon1Levels);
     }
 
     /// <summary>The saloon's interior: the first child of its root, where the open-saloon builder puts it.</summary>

@@ -24,9 +24,11 @@ public static class Level1Upgrades
     public static readonly float[] RopeCapacityValues = { 1, 2 };
     public static readonly int[] RopeCapacityCosts = { 500, 500 };
 
-    public static void Build(SceneManager scenes, params CinemaSaloon[] saloons)
+    /// <summary>Builds every saloon's upgrades; gives back the first saloon's level places, which the tutorial reveals.</summary>
+    public static IReadOnlyList<SaloonUpgradePlace> Build(SceneManager scenes, params CinemaSaloon[] saloons)
     {
         scenes.CreateObject("UpgradeManager").Add(new UpgradeManager());
+        var firstSaloonPlaces = new List<SaloonUpgradePlace>();
         foreach (var saloon in saloons)
         {
             var interior = Level1Places.Interior(saloon);
@@ -36,14 +38,18 @@ public static class Level1Upgrades
                 ProjectorBox(scenes, projector);
 
             var centre = saloon.Owner.Position.X;
-            UpgradeParts.SaloonPlace(scenes, interior, "SaloonUpgradePlace_L2", At(centre, SaloonLevel2Place), 2, isFlowMover: false);
-            UpgradeParts.SaloonPlace(scenes, interior, "SaloonUpgradePlace_L3", At(centre, SaloonLevel3Place), 3, isFlowMover: false);
+            var level2 = UpgradeParts.SaloonPlace(scenes, interior, "SaloonUpgradePlace_L2", At(centre, SaloonLevel2Place), 2, isFlowMover: false);
+            var level3 = UpgradeParts.SaloonPlace(scenes, interior, "SaloonUpgradePlace_L3", At(centre, SaloonLevel3Place), 3, isFlowMover: false);
+            if (firstSaloonPlaces.Count == 0)
+                firstSaloonPlaces.AddRange(new[] { level2, level3 });
 
             var cam = scenes.CreateObject("SaloonCam", saloon.Owner);
             cam.Position = At(centre, SaloonCamPoint);
             var screen = saloon.CinemaScreen?.Owner;
             saloon.Owner.Get<SaloonUpgradeV2>()!.SaloonCam = cam.Add(new VirtualCamera { Priority = 0, LookAt = screen });
         }
+
+        return firstSaloonPlaces;
     }
 
     private static void MovieBox(SceneManager scenes, FilmRollStand stand)
