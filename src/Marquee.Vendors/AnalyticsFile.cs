@@ -28,8 +28,11 @@ public sealed class AnalyticsFile
     private long _length = -1;
     private bool _failureLogged;
 
-    public AnalyticsFile(string? folder, Log log, Func<double> clock)
+    private readonly long _maxBytes;
+
+    public AnalyticsFile(string? folder, Log log, Func<double> clock, long maxBytes = MaxBytes)
     {
+        _maxBytes = maxBytes;
         _path = string.IsNullOrEmpty(folder) ? null : Path.Combine(folder, FileName);
         _log = log;
         _clock = clock;
@@ -107,7 +110,7 @@ public sealed class AnalyticsFile
         if (_length < 0)
             _length = File.Exists(path) ? new FileInfo(path).Length : 0;
         var bytes = Encoding.UTF8.GetByteCount(line) + 1;
-        if (_length > 0 && _length + bytes > MaxBytes)
+        if (_length > 0 && _length + bytes > _maxBytes)
         {
             File.Move(path, path + ".1", overwrite: true);
             _length = 0;

@@ -94,14 +94,14 @@ public sealed class VendorScenario
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists)
-                return;
-            if ((info.Attributes & (FileAttributes.Directory | FileAttributes.Device)) != 0 || info.LinkTarget is not null && !File.Exists(info.LinkTarget))
+            if (Directory.Exists(path) || info.Exists && (info.Attributes & FileAttributes.Device) != 0)
             {
                 Problem($"{path} is not a regular file; ignored");
                 return;
             }
 
+            if (!info.Exists)
+                return;
             if (info.Length > MaxFileBytes)
             {
                 Problem($"{path} is larger than 64 KB; ignored");
