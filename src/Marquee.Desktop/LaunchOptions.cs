@@ -22,6 +22,8 @@ public sealed class LaunchOptions
           --width W, --height H  window (or headless screen) size, default 1280 x 720
           --deeplink URL       the link the game is launched with
           --test-host          a development host that reaches no vendor SDK
+          --vendor KEY=VALUE   a vendor stand-in's scenario setting, e.g. mediation.rewarded.fill=false
+                               (repeatable; read after DIR/vendors.txt)
           --help               this text
         """;
 
@@ -44,6 +46,12 @@ public sealed class LaunchOptions
     public string DeepLink { get; private set; } = string.Empty;
 
     public bool TestHost { get; private set; }
+
+    /// <summary>The stand-in vendors' scenario settings given with --vendor.</summary>
+    public Dictionary<string, string> VendorSettings { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>A person plays: a window that no script drives. Vendor dialogs then wait for the mouse.</summary>
+    public bool Attended => !FixedStep && InputPath is null;
 
     /// <summary>Runs that must repeat exactly step at 1/60 s whatever the machine does.</summary>
     public bool FixedStep => Headless || ScreenshotPath is not null;
@@ -91,6 +99,14 @@ public sealed class LaunchOptions
                         return Fail("--data-dir needs a folder, not an empty text", out error);
                     options.DataDir = dir;
                     break;
+                case "--vendor":
+                    if (!TakeValue(args, ref i, out var setting, out error))
+                        return false;
+                    var eq = setting.IndexOf('=', StringComparison.Ordinal);
+                    if (eq <= 0)
+                        return Fail($"--vendor needs KEY=VALUE, not '{setting}'", out error);
+                    options.VendorSettings[setting[..eq].Trim()] = setting[(eq + 1)..].Trim();
+                    break;
                 case "--deeplink":
                     if (!TakeValue(args, ref i, out var link, out error))
                         return false;
@@ -130,6 +146,8 @@ public sealed class LaunchOptions
         Height = Height,
         LaunchLink = DeepLink,
         IsTestHost = TestHost,
+        IsAttended = Attended,
+        LaunchSettings = VendorSettings,
     };
 
     /// <summary>

@@ -28,6 +28,15 @@ public sealed class RuntimeOptions
 
     public bool IsTestHost { get; init; }
 
+    /// <summary>
+    /// Someone sits at the controls: a window that no script drives. Off in tests, headless and scripted runs, so
+    /// a dialog that waits for a person answers itself there.
+    /// </summary>
+    public bool IsAttended { get; init; }
+
+    /// <summary>Named settings from the command line ("key=value"), for the platform's services to read.</summary>
+    public IReadOnlyDictionary<string, string> LaunchSettings { get; init; } = new Dictionary<string, string>(StringComparer.Ordinal);
+
     public string LaunchLink { get; init; } = string.Empty;
 
     public int Width { get; init; } = 1280;

@@ -45,7 +45,7 @@ public sealed class DataFolderFaultTests : IDisposable
                     Mend(fault);
                 // A save every few frames, as collecting money does.
                 if (runtime.Time.Frame % 5 == 0)
-                    Singleton<SaveManager>.Instance!.Save();
+                    Singleton<SaveManager>.Instance?.Save();
             };
             return runtime;
         }, _out, _err);
@@ -59,7 +59,7 @@ public sealed class DataFolderFaultTests : IDisposable
         if (fault == "the temporary file becomes a directory")
             Assert.Equal(0f, save.totalPlayTime);
         else
-            Assert.InRange(save.totalPlayTime, 9.8f, 10.2f);
+            Assert.InRange(save.totalPlayTime, 9.4f, 10.2f); // the start-up scene's consent and analytics polls come first
     }
 
     [Fact]
@@ -69,9 +69,10 @@ public sealed class DataFolderFaultTests : IDisposable
         try
         {
             var waited = Stopwatch.StartNew();
-            while (!File.Exists(PrefsPath) && !first.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60))
+            // The start-up scene writes its consent first; the game has started once its save is in the file.
+            while (!HasSave() && !first.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60))
                 Thread.Sleep(50);
-            Assert.True(File.Exists(PrefsPath), "the first game started and saved");
+            Assert.True(HasSave(), "the first game started and saved");
 
             var code = Program.Run(["--headless", "--seconds", "1", "--data-dir", Folder], options => GameContent.Start(options), _out, _err);
 
@@ -90,6 +91,18 @@ public sealed class DataFolderFaultTests : IDisposable
         Assert.True(File.Exists(Path.Combine(Folder, "prefs.lock")));
         Assert.Equal(0, Program.Run(["--headless", "--seconds", "1", "--data-dir", Folder], options => GameContent.Start(options), _out, _err));
         Assert.Equal(2, ReadSave().sessionCounter);
+    }
+
+    private bool HasSave()
+    {
+        try
+        {
+            return File.Exists(PrefsPath) && File.ReadAllText(PrefsPath).Contains("\"" + SaveManager.SaveKey + "\"", StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The desktop program as another process, from this test's own output, playing for a long while.</summary>

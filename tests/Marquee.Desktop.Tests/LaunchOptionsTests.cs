@@ -16,6 +16,28 @@ public sealed class LaunchOptionsTests
         Assert.True(options.ToRuntimeOptions().IsTestHost);
     }
 
+    [Theory]
+    [InlineData(new[] { "--headless", "--seconds", "1" }, false)]
+    [InlineData(new[] { "--screenshot", "a.png", "--seconds", "1" }, false)]
+    [InlineData(new[] { "--input", "in.txt" }, false)]
+    [InlineData(new string[0], true)]
+    public void Only_a_window_without_a_script_waits_for_a_person_and_vendor_settings_reach_the_run(string[] args, bool attended)
+    {
+        Assert.True(LaunchOptions.TryParse([.. args, "--vendor", "mediation.rewarded.fill=false", "--vendor", "consent.answer = deny"], out var options, out _));
+
+        var runtime = options.ToRuntimeOptions();
+        Assert.Equal(attended, runtime.IsAttended);
+        Assert.Equal("false", runtime.LaunchSettings["mediation.rewarded.fill"]);
+        Assert.Equal("deny", runtime.LaunchSettings["consent.answer"]);
+    }
+
+    [Fact]
+    public void A_vendor_setting_without_a_key_is_refused()
+    {
+        Assert.False(LaunchOptions.TryParse(["--vendor", "=true"], out _, out var error));
+        Assert.Equal("--vendor needs KEY=VALUE, not '=true'", error);
+    }
+
     [Fact]
     public void Reads_a_screenshot_run_at_a_chosen_size()
     {

@@ -13,10 +13,13 @@ public sealed class GameManagerTests
 
     private readonly Preferences _prefs = Preferences.InMemory();
 
-    /// <summary>The whole game from its first scene, run until the first level has opened.</summary>
+    /// <summary>
+    /// The whole game from its first scene, run until the first level has opened. On a test host the SDK start-up
+    /// ends in its first frame, so the play time counts from frame 1 as these cases expect.
+    /// </summary>
     private Runtime StartGame()
     {
-        var runtime = GameContent.Start(new RuntimeOptions { Preferences = _prefs, ExceptionPolicy = ExceptionPolicy.Rethrow });
+        var runtime = GameContent.Start(new RuntimeOptions { Preferences = _prefs, ExceptionPolicy = ExceptionPolicy.Rethrow, IsTestHost = true });
         Frames(runtime, 25);
         Assert.Equal(SceneIndex.Level1, runtime.Scenes.Active!.Index);
         return runtime;

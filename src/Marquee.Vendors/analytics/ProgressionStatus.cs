@@ -1,0 +1,8 @@
+namespace Marquee.Vendors;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

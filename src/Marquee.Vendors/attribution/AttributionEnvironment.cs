@@ -1,0 +1,7 @@
+namespace Marquee.Vendors;
+
+public enum AttributionEnvironment
+{
+    Sandbox = 0,
+    Production = 1,
+}

@@ -1,0 +1,7 @@
+namespace Marquee.Vendors;
+
+public enum BannerPosition
+{
+    Bottom,
+    Top,
+}
