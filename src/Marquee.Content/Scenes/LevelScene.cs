@@ -16,5 +16,6 @@ public static class LevelScene
         }
 
         PlayerBuilder.BuildForLevel(scenes);
+        LevelUpgradesParts.Build(scenes, sceneIndex);
     }
 }

@@ -39,6 +39,7 @@ public static class Level1Scene
 
         Level1Places.Build(scenes, ticketStand, saloon1, popcornStand);
         PlayerBuilder.BuildForLevel(scenes, PlayerTutorialPosition);
+        LevelUpgradesParts.Build(scenes, SceneIndex.Level1);
     }
 
     private static void Building(SceneManager scenes)
