@@ -113,7 +113,7 @@ public static class ShowParts
         obj.Tag = Tags.FilmStrip;
         obj.Add(new Collider { Shape = ColliderShape.Box, Size = StandVolume, Center = new Vector3(0, StandVolume.Y / 2, 0) });
         Looks.Add(obj, Primitive.Cube, StandSize, Stand, offset: new Vector3(0, StandSize.Y / 2, 0), parts: Models.FilmStand);
-        obj.Add(new Target());
+        var target = obj.Add(new Target());
 
         var start = Place.At(scenes, "RopeStartPoint", position + StripStart, obj).Add(new RopeAnchor());
         var stripObject = Place.At(scenes, "FilmStrip", position + StripStart, assembly);
@@ -133,6 +133,8 @@ public static class ShowParts
         var connect = Place.Inactive(Place.At(scenes, "ConnectIcon", position + IconPoint, obj));
         Looks.Add(connect, Primitive.Quad, IconSize, Icon, "Connect!");
         connect.Add(new LookAtCam());
+        target.needFilmRoll = need;
+        target.connectStrip = connect;
         var sparkle = Place.At(scenes, "CommercialParticle", position + ReelPoint, obj).Add(new Particles { Duration = CommercialParticleSeconds });
 
         var stand = obj.Add(new FilmRollStand

@@ -18,5 +18,6 @@ public static class LevelScene
         }
 
         PlayerBuilder.BuildForLevel(scenes);
+        LevelUpgradesParts.Build(scenes, sceneIndex);
     }
 }

@@ -41,6 +41,7 @@ public static class ManagerScene
         var canvas = scenes.CreateObject("Canvas");
         canvas.Add(new UiCanvas());
         var ui = canvas.Add(new UIManager());
+        IndicatorBuilder.Build(scenes, canvas);
 
         T Panel<T>(string name, Panel.Type type, bool popup)
             where T : Panel, new()

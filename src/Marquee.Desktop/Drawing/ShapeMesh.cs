@@ -41,6 +41,10 @@ public sealed class ShapeMesh
             case SpriteShape.Ring:
                 Band(sweep, 0.5f * (1f - Math.Clamp(sprite!.Thickness, 0.01f, 1f)));
                 break;
+            case SpriteShape.Triangle:
+                // Only arrows use it, always whole: a radial fill is not cut out of it.
+                Add(new Vector2(0.5f, 0), new Vector2(1, 1), new Vector2(0, 1));
+                break;
             case SpriteShape.RoundedRectangle when sweep >= 360f:
                 Rounded(width, height);
                 break;

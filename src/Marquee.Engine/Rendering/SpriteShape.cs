@@ -12,4 +12,7 @@ public enum SpriteShape
 
     /// <summary>A circle with a hole of <see cref="Sprite.Thickness"/> of its radius taken out.</summary>
     Ring,
+
+    /// <summary>A triangle pointing down: its apex at the middle of the bottom edge, its base along the top.</summary>
+    Triangle,
 }

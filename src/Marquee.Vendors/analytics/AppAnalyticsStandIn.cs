@@ -51,8 +51,11 @@ public sealed class AppAnalyticsStandIn : StandIn
             if (status == DependencyStatus.Available)
                 _app = new AppAnalyticsApp("[DEFAULT]");
             Journal.Record("CheckEnded", status.ToString());
-            using var done = new ManualResetEventSlim();
-            ThreadPool.QueueUserWorkItem(_ =>
+            // Disposed only once set: a continuation that outlives the bound still sets it later.
+            var done = new ManualResetEventSlim();
+            // A thread of its own, not the pool's: the frame blocks on it below, and a pool busy with other
+            // blocked work (parallel test runs) can take seconds to hand out a thread.
+            var worker = new Thread(() =>
             {
                 try
                 {
@@ -62,8 +65,12 @@ public sealed class AppAnalyticsStandIn : StandIn
                 {
                     done.Set();
                 }
-            });
-            if (!done.Wait(ContinuationBound))
+            })
+            { IsBackground = true, Name = "App analytics dependency check" };
+            worker.Start();
+            if (done.Wait(ContinuationBound))
+                done.Dispose();
+            else
                 Runtime.Log.Warning("App analytics stand-in: the dependency continuation is still running after 5 s");
         });
     }

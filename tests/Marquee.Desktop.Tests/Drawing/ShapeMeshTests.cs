@@ -18,6 +18,8 @@ public sealed class ShapeMeshTests
     [InlineData(SpriteShape.Circle, FillMode.Radial360, 0.5f, MathF.PI / 8)]
     [InlineData(SpriteShape.Circle, FillMode.Horizontal, 0.5f, MathF.PI / 8)]
     [InlineData(SpriteShape.Ring, FillMode.Radial360, 1f, MathF.PI / 4 * (1 - 0.5f * 0.5f))]
+    [InlineData(SpriteShape.Triangle, FillMode.Radial360, 1f, 0.5f)]
+    [InlineData(SpriteShape.Triangle, FillMode.Horizontal, 0.5f, 0.25f)]
     public void Covers_the_filled_share_of_the_shape(SpriteShape shape, FillMode mode, float fill, float area)
     {
         _mesh.Build(new Sprite("s", shape) { Thickness = 0.5f }, mode, fill, 100, 100);

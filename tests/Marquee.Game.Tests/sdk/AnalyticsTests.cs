@@ -43,7 +43,7 @@ public sealed class AnalyticsTests
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            SdkRun.DeleteFolder(folder);
         }
     }
 
@@ -141,7 +141,7 @@ public sealed class AnalyticsTests
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            SdkRun.DeleteFolder(folder);
         }
     }
 }

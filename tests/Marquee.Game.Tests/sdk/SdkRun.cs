@@ -8,10 +8,22 @@ internal sealed class SdkRun
 {
     public const float Frame = 1f / 60f;
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Preferences> OpenFolders = new();
+
+    /// <summary>Deletes a run's data folder once its store has stopped writing (the writer runs on a thread of its own).</summary>
+    public static void DeleteFolder(string folder)
+    {
+        if (OpenFolders.TryRemove(folder, out var prefs))
+            prefs.WaitForWrites();
+        Directory.Delete(folder, recursive: true);
+    }
+
     public SdkRun(string scenario = "", bool testHost = false, Preferences? prefs = null, bool attended = false,
         System.Globalization.CultureInfo? culture = null, string? dataDir = null)
     {
         Prefs = prefs ?? (dataDir is null ? Preferences.InMemory() : Preferences.InFolder(dataDir));
+        if (dataDir is not null)
+            OpenFolders[dataDir] = Prefs;
         Runtime = new Runtime(new RuntimeOptions
         {
             Preferences = Prefs,

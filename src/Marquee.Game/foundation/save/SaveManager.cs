@@ -1,3 +1,4 @@
+using Marquee.Game.Progression;
 using Marquee.Game.UI;
 
 namespace Marquee.Game.Foundation;
@@ -269,11 +270,17 @@ public sealed class SaveManager : Singleton<SaveManager>
         GetCurrentLevelSaves() is { } slot ? FindUpgrade(slot, upgradeType, id)?.cost ?? -1 : 0;
 
     /// <summary>Sets an existing entry back to the starting level of the level's first upgrade of that type.</summary>
-    public void ResetUpgradeLevelByUpgradeType(Enums.UpgradeType upgradeType, string id, int startingLevel)
+    public void ResetUpgradeLevelByUpgradeType(Enums.UpgradeType upgradeType, string id)
     {
         if (GetCurrentLevelSaves() is not { } slot || FindUpgrade(slot, upgradeType, id) is not { } entry)
             return;
-        entry.upgradeLevel = startingLevel;
+        if (GameUpgradesManager.Instance?.GetUpgradeByUpgradeType(upgradeType) is not { } upgrade)
+        {
+            Log.Error("SaveManager: the level has no " + upgradeType.ToString() + " upgrade to reset " + id + " to; its level stays");
+            return;
+        }
+
+        entry.upgradeLevel = upgrade.startingLevel;
         Save();
     }
 
