@@ -18,6 +18,7 @@ public sealed class Bot
 
     // Half the player's width and a little more: a body this close to a pad touches its trigger.
     private const float PadReach = 0.5f;
+    private const float BodyRadius = 0.4f;
     private const float AngleStep = 3f;
     private const float AngleSlack = 2.5f;
     private const double ReplanSeconds = 0.5;
@@ -41,6 +42,9 @@ public sealed class Bot
     private Vector2 _pathTarget = new(float.NaN);
     private double _pathTime;
     private long _padSignature;
+    private Collider? _aim;
+    private readonly HashSet<int> _crossed = new();
+    private bool _leaving;
 
     public Bot(Runtime runtime, Plan plan, List<InputEvent> events, List<string> lines)
     {
@@ -72,6 +76,9 @@ public sealed class Bot
 
     public FilmRollStand? CarriedStrip => Player.Owner.Get<PlayerRopeController>()?.CarriedStand;
 
+    /// <summary>Pads the player walked across without meaning to (it never stops on one).</summary>
+    public List<string> Warnings { get; } = new();
+
     public void Comment(string text) => _lines.Add("# " + text);
 
     /// <summary>Decides this frame's input; <paramref name="now"/> is the time the frame starts at, as the script player sees it.</summary>
@@ -91,6 +98,7 @@ public sealed class Bot
     /// <summary>Walks toward <paramref name="target"/>; true (with the stick let go) once within <paramref name="tolerance"/>.</summary>
     public bool Reach(Vector2 target, Collider? aim = null, float tolerance = Tolerance)
     {
+        _aim = aim;
         var position = Position;
         if (Vector2.Distance(position, target) <= tolerance)
         {
@@ -166,20 +174,56 @@ public sealed class Bot
                 _goal = _goals.Current;
                 _goalStart = _now;
                 _path.Clear();
+                _crossed.Clear();
+                _leaving = true;
                 Comment(_goal.Comment);
             }
 
             if (_now - _goalStart > _goal.LimitSeconds)
                 throw new BotException($"{_plan.Name}: '{_goal.Comment}' was not done within {_goal.LimitSeconds.ToString(CultureInfo.InvariantCulture)} s (at {Time(_now)} s, {Status("now")})");
+            _aim = null;
             if (!_goal.Step(this))
-                return;
+                break;
             _goal = null;
+        }
+
+        CheckPadsUnderfoot();
+    }
+
+    // A pad that is not the goal may open a panel or take money: crossing one is worth a word, standing on one
+    // fails the plan. A place already paid for is harmless while it hides itself.
+    private void CheckPadsUnderfoot()
+    {
+        if (_goal is null)
+            return;
+
+        // The pads a goal starts on are the last goal's: walking off them is no crossing.
+        var leaving = _leaving;
+        _leaving = false;
+        var position = Position;
+        foreach (var pad in Sight.Pads)
+        {
+            if (ReferenceEquals(pad, _aim) || !pad.IsActiveAndEnabled || pad.Owner.Get<Marquee.Game.Progression.UnlockPlace>() is { cost: <= 0 })
+                continue;
+            var (min, max) = LevelSight.Footprint(pad);
+            if (position.X < min.X - BodyRadius || position.X > max.X + BodyRadius || position.Y < min.Y - BodyRadius || position.Y > max.Y + BodyRadius)
+                continue;
+            var what = $"{pad.Owner.Name} ({pad.Tag}) during '{_goal.Comment}' at {Time(_now)} s";
+            if (!_axisHeld && IsHarmful(pad))
+                throw new BotException($"{_plan.Name}: the player stands on {what}");
+            if (_crossed.Add(pad.Owner.Id) && !leaving)
+                Warnings.Add("crossed " + what);
         }
     }
 
     /// <summary>A line saying where the game stands, for the script's comments and the bot's messages.</summary>
     public string Status(string label) =>
         $"{label} at {((int)_now).ToString(CultureInfo.InvariantCulture)} money {Money.ToString(CultureInfo.InvariantCulture)} level {ExperienceLevel.ToString(CultureInfo.InvariantCulture)}";
+
+    // Standing still in a projector's volume without a strip, or at the roll bin with empty hands, does nothing.
+    private bool IsHarmful(Collider pad) =>
+        !(pad.HasTag(Marquee.Game.Foundation.Tags.CinemaProjector) && CarriedStrip is null)
+        && !(pad.HasTag(Marquee.Game.Foundation.Tags.TrashCan) && !HoldsRoll);
 
     private bool UpdatePads(Collider? aim)
     {

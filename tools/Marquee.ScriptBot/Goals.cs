@@ -153,7 +153,7 @@ public static class Goals
             var (min, max) = LevelSight.Footprint(projector);
             var toStand = Vector2.Normalize(LevelSight.Middle(saloon.StandVolume) - middle);
             var beside = middle + toStand * ((max.X - min.X) / 2 + 0.9f);
-            if (waitedFrom < 0 || (b.Now - waitedFrom < most && !saloon.AllSeated))
+            if (waitedFrom < 0 || (b.Now - waitedFrom < most && !AllSeated(b, saloon)))
             {
                 if (!b.Reach(beside))
                     return false;
@@ -191,6 +191,34 @@ public static class Goals
         b.Reach(LevelSight.Middle(nearest.Owner.Get<Collider>()!), null, 0.15f);
         return false;
     });
+
+    // Everyone given a seat sits in it, but for those waiting in a line, whom nobody serves while the bot is here.
+    private static bool AllSeated(Bot b, SaloonSight saloon) =>
+        saloon.TakenSeats > 0 && saloon.Watching + InLine(b.Sight.Tickets) + InLine(b.Sight.Popcorn) >= saloon.TakenSeats;
+
+    private static int InLine(TicketStand? stand)
+    {
+        var count = 0;
+        if (stand is not null)
+        {
+            foreach (var spot in stand.lineStructList)
+                count += spot.status ? 1 : 0;
+        }
+
+        return count;
+    }
+
+    private static int InLine(PopcornStand? stand)
+    {
+        var count = 0;
+        if (stand is not null && stand.Owner.IsActive)
+        {
+            foreach (var spot in stand.lineStructList)
+                count += spot.status ? 1 : 0;
+        }
+
+        return count;
+    }
 
     // The serving spot is the middle of the stand's interaction box.
     private static Func<Bot, Vector2> Spot(Func<Bot, InteractionBox?> box) => b =>

@@ -32,11 +32,11 @@ public static class Plans
         }, FirstLoop),
         new Plan("level1-rounds", 534f, new[]
         {
-            "# Level 1 played for nine minutes: serve, collect, the first seat (the tutorial passes), the tutorial roll's",
+            "# Level 1 played round by round: serve, collect, the first seat (the tutorial passes), the tutorial roll's",
             "# show, then rounds of serving both counters, fetching an Action roll from its shelf, connecting its strip,",
             "# watching the show, cleaning the saloon and collecting its money. The stars of the popcorn stand raise the",
             "# experience level, which reveals the Romance shelf's and the toilet room's places; theirs raise it again and",
-            "# reveal Saloon2's place, which is bought last.",
+            "# reveal Saloon2's place, which is bought last; the player then stands still until the run ends.",
             Replay,
             Regenerate,
         }, Rounds),
@@ -45,7 +45,8 @@ public static class Plans
             "# Level 1's progression as a player meets it: the tutorial's first seat, then rounds of shows in Saloon1",
             "# while the experience level opens the places in their order: the popcorn stand and the ticket seller's",
             "# place (the tutorial's second step), the Romance shelf and the toilet room (experience 2), Saloon2",
-            "# (experience 3), whose stars raise the level a third time; stars fly to the bar at each purchase.",
+            "# (experience 3), whose stars raise the level a third time; stars fly to the bar at each purchase. Once the",
+            "# ticket seller is hired the player leaves the tickets to it. It then stands still until the run ends.",
             Replay,
             Regenerate,
         }, Progression),

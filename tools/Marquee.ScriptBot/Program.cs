@@ -45,6 +45,8 @@ public static class Program
             try
             {
                 var result = ScriptWriter.Generate(plan);
+                foreach (var warning in result.Warnings)
+                    Console.WriteLine($"{plan.Name}: {warning}");
                 ScriptWriter.Verify(plan, result.Text, result.Save);
                 File.WriteAllText(Path.Combine(output, plan.FileName), result.Text);
                 Console.WriteLine($"{plan.Name}: {result.Events.ToString(CultureInfo.InvariantCulture)} events, {result.End.TrimStart('#', ' ')}; the replay matches ({clock.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s)");

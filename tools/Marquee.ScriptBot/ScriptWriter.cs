@@ -14,7 +14,7 @@ namespace Marquee.ScriptBot;
 /// </summary>
 public static class ScriptWriter
 {
-    public sealed record Result(string Text, string Save, int Events, string End);
+    public sealed record Result(string Text, string Save, int Events, string End, IReadOnlyList<string> Warnings);
 
     public static Result Generate(Plan plan)
     {
@@ -52,7 +52,7 @@ public static class ScriptWriter
                 throw new BotException($"{plan.Name}: the game logged errors: {string.Join("; ", errors.Take(5))}");
 
             var text = string.Join('\n', plan.Header.Concat(lines)) + "\n";
-            return new Result(text, ReadSave(folder), events.Count, lines.LastOrDefault(l => l.StartsWith("# end", StringComparison.Ordinal)) ?? "");
+            return new Result(text, ReadSave(folder), events.Count, lines.LastOrDefault(l => l.StartsWith("# end", StringComparison.Ordinal)) ?? "", bot.Warnings);
         }
         finally
         {
