@@ -147,8 +147,15 @@ public sealed class Bot
 
     private void ThinkNow()
     {
-        if (IsDone || Player.Instance is null || MonoSingleton<GameFlow>.Instance is null)
+        if (Player.Instance is null || MonoSingleton<GameFlow>.Instance is null)
             return;
+        if (IsDone)
+        {
+            // A place the flow reveals under the waiting player would still take its money.
+            CheckPadsUnderfoot();
+            return;
+        }
+
         _sight ??= new LevelSight(_runtime);
         _goals ??= _plan.Goals(this).GetEnumerator();
 
@@ -194,8 +201,7 @@ public sealed class Bot
     // fails the plan. A place already paid for is harmless while it hides itself.
     private void CheckPadsUnderfoot()
     {
-        if (_goal is null)
-            return;
+        var doing = _goal?.Comment ?? "the wait after the plan";
 
         // The pads a goal starts on are the last goal's: walking off them is no crossing.
         var leaving = _leaving;
@@ -208,7 +214,7 @@ public sealed class Bot
             var (min, max) = LevelSight.Footprint(pad);
             if (position.X < min.X - BodyRadius || position.X > max.X + BodyRadius || position.Y < min.Y - BodyRadius || position.Y > max.Y + BodyRadius)
                 continue;
-            var what = $"{pad.Owner.Name} ({pad.Tag}) during '{_goal.Comment}' at {Time(_now)} s";
+            var what = $"{pad.Owner.Name} ({pad.Tag}) during '{doing}' at {Time(_now)} s";
             if (!_axisHeld && IsHarmful(pad))
                 throw new BotException($"{_plan.Name}: the player stands on {what}");
             if (_crossed.Add(pad.Owner.Id) && !leaving)

@@ -28,8 +28,9 @@ public sealed class LevelSight
             {
                 switch (component)
                 {
+                    // Saves key places by guid, so a second place of one guid would be a content fault; the first is used.
                     case UnlockPlace place when place.guidGenerator is { } guid:
-                        places[guid.Guid] = place;
+                        places.TryAdd(guid.Guid, place);
                         break;
                     case TicketStand stand:
                         Tickets = stand;

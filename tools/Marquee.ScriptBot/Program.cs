@@ -38,6 +38,15 @@ public static class Program
         if (output is null)
             return Usage("run it inside the repository or give --out DIR");
 
+        try
+        {
+            Directory.CreateDirectory(output);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Usage($"cannot write to {output}: {e.Message}");
+        }
+
         var failed = false;
         foreach (var plan in plans)
         {
@@ -51,7 +60,7 @@ public static class Program
                 File.WriteAllText(Path.Combine(output, plan.FileName), result.Text);
                 Console.WriteLine($"{plan.Name}: {result.Events.ToString(CultureInfo.InvariantCulture)} events, {result.End.TrimStart('#', ' ')}; the replay matches ({clock.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s)");
             }
-            catch (BotException e)
+            catch (Exception e) when (e is BotException or IOException or UnauthorizedAccessException)
             {
                 failed = true;
                 Console.Error.WriteLine($"ScriptBot: {e.Message}");
