@@ -118,16 +118,19 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(1, save.tutorialIndex);
         var level1 = save.inLevelSaveList![0];
 
-        // The popcorn stand's 3 stars, then the Romance shelf's 2 and the toilet room's 3, raised the level twice;
-        // Saloon2's 4 stars wait toward the next 7.
-        Assert.Equal(3, level1.experienceLevel);
-        Assert.Equal(4, level1.starAmount);
+        // The popcorn stand's 3 stars raised the level (3); the ticket seller's 3 and the Romance shelf's 2 raised it
+        // again (5); the toilet room's 3 and Saloon2's 4 a third time (7), with nothing left toward the next 9.
+        Assert.Equal(4, level1.experienceLevel);
+        Assert.Equal(0, level1.starAmount);
         Assert.Equal(3, level1.flowStep);
         Assert.True(level1.tutorialFlowStep >= 3, "the roll and cleaning milestones moved the tutorial flow");
 
-        // A place is saved from its first payment, and each could only be paid once the flow had shown it.
+        // A place is saved from its first payment, and each could only be paid once the tutorial or the experience
+        // level had shown it: the seller's place with the popcorn stand's, the shelf's and the toilet room's at
+        // experience 2, Saloon2's at 3.
         var paid = level1.unlockTypeUnlockStatusEntry.Where(e => e.unlockStatus == 1).Select(e => e.guid).ToList();
-        Assert.Equal(["Saloon1Seat1", "Popcorn1", "RollShelf3", "ToiletRoom1", "Saloon2Saloon1", "Saloon1Seat2", "Saloon1Seat3", "Saloon1Seat4"], paid);
+        Assert.Equal(["Saloon1Seat1", "Popcorn1", "WorkerPlace2", "RollShelf3", "ToiletRoom1", "Saloon2Saloon1"], paid);
+        Assert.Contains(level1.unlockTypeUnlockStatusEntry, e => e.unlockType == Enums.UnlockType.TicketWorker && e.unlockStatus == 1);
         Assert.Empty(_err.ToString());
     }
 

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Marquee.ScriptBot;
+
+/// <summary>
+/// Regenerates the kept input scripts: <c>dotnet run --project tools/Marquee.ScriptBot -- [--out DIR] [NAME...]</c>.
+/// With no names every plan is written. A script is written only once its replay has ended like the bot's run;
+/// exit 1 when a plan fails or diverges, 2 for bad arguments.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string? output = null;
+        var names = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--out" && i + 1 < args.Length)
+                output = args[++i];
+            else if (args[i].StartsWith("--", StringComparison.Ordinal))
+                return Usage($"unknown option '{args[i]}'");
+            else
+                names.Add(args[i].EndsWith(".txt", StringComparison.Ordinal) ? args[i][..^4] : args[i]);
+        }
+
+        var plans = new List<Plan>();
+        foreach (var name in names)
+        {
+            if (Plans.Find(name) is not { } plan)
+                return Usage($"no plan named '{name}'; the plans are {string.Join(", ", Plans.All.Select(p => p.Name))}");
+            plans.Add(plan);
+        }
+
+        if (plans.Count == 0)
+            plans.AddRange(Plans.All);
+        output ??= DefaultFolder();
+        if (output is null)
+            return Usage("run it inside the repository or give --out DIR");
+
+        try
+        {
+            Directory.CreateDirectory(output);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Usage($"cannot write to {output}: {e.Message}");
+        }
+
+        var failed = false;
+        foreach (var plan in plans)
+        {
+            var clock = Stopwatch.StartNew();
+            try
+            {
+                var result = ScriptWriter.Generate(plan);
+                foreach (var warning in result.Warnings)
+                    Console.WriteLine($"{plan.Name}: {warning}");
+                ScriptWriter.Verify(plan, result.Text, result.Save);
+                File.WriteAllText(Path.Combine(output, plan.FileName), result.Text);
+                Console.WriteLine($"{plan.Name}: {result.Events.ToString(CultureInfo.InvariantCulture)} events, {result.End.TrimStart('#', ' ')}; the replay matches ({clock.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s)");
+            }
+            catch (Exception e) when (e is BotException or IOException or UnauthorizedAccessException)
+            {
+                failed = true;
+                Console.Error.WriteLine($"ScriptBot: {e.Message}");
+            }
+        }
+
+        return failed ? 1 : 0;
+    }
+
+    private static int Usage(string error)
+    {
+        Console.Error.WriteLine($"ScriptBot: {error}");
+        Console.Error.WriteLine("Usage: dotnet run --project tools/Marquee.ScriptBot -- [--out DIR] [NAME...]");
+        return 2;
+    }
+
+    private static string? DefaultFolder()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Marquee.sln")))
+                return Path.Combine(dir.FullName, "tests", "Marquee.Desktop.Tests", "Scripts");
+        }
+
+        return null;
+    }
+}
