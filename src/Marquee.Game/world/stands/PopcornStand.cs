@@ -153,7 +153,7 @@ public sealed class PopcornStand : Component
         }
 
         if (moneyBox is not null)
-            Run(customer.CustomerMoney.ThrowMoney(_popcornValue, moneyBox, false), "ThrowMoney");
+            this.RunDetached(customer.CustomerMoney.ThrowMoney(_popcornValue, moneyBox, false), "ThrowMoney");
         customer.CustomerPopcorn.TakePopcorn();
         waitingCustomer = null;
     }
