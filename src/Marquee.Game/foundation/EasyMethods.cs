@@ -20,30 +20,47 @@ public static class EasyMethods
     public static string MoneyTextConverter(int moneyAmount)
     {
         if (moneyAmount < 1000)
-            return moneyAmount.ToString(CultureInfo.InvariantCulture);
+        {
+            return moneyAmount >= 0
+                ? SmallTexts[moneyAmount] ??= moneyAmount.ToString(CultureInfo.InvariantCulture)
+                : moneyAmount.ToString(CultureInfo.InvariantCulture);
+        }
+
         float divisor;
         string letter;
+        int scale;
         if (moneyAmount < 1_000_000)
         {
             divisor = 1_000f;
             letter = "K";
+            scale = 0;
         }
         else if (moneyAmount < 1_000_000_000)
         {
             divisor = 1_000_000f;
             letter = "M";
+            scale = 1;
         }
         else
         {
             divisor = 1_000_000_000f;
             letter = "B";
+            scale = 2;
         }
 
         // The quotient is single precision (1050 / 1000 lies just below 1.05), rounded at double precision.
         var quotient = moneyAmount / divisor;
-        var rounded = (float)(Math.Round(quotient * 10d, MidpointRounding.ToEven) / 10d);
-        return ChangeCharFormString(rounded.ToString("G7", CultureInfo.InvariantCulture), ",", ".") + letter;
+        var tenths = Math.Round(quotient * 10d, MidpointRounding.ToEven);
+        var rounded = (float)(tenths / 10d);
+        var table = ScaledTexts[scale] ??= new string?[MaxTenths + 1];
+        return table[(int)tenths] ??= ChangeCharFormString(rounded.ToString("G7", CultureInfo.InvariantCulture), ",", ".") + letter;
     }
+
+    // The balance and the places' costs are shown again on every payment step, so each text is made once and
+    // kept: the texts are a fixed function of the amount, and a race between two threads writes the same text.
+    private const int MaxTenths = 10_000;
+    private static readonly string?[] SmallTexts = new string?[1000];
+    private static readonly string?[]?[] ScaledTexts = new string?[3][];
 
     /// <summary>Replaces each occurrence of <paramref name="oldChar"/> by <paramref name="newChar"/>, once, left to right.</summary>
     public static string ChangeCharFormString(string text, string oldChar, string newChar) =>
