@@ -2,6 +2,7 @@ using Marquee.Engine.Physics;
 using Marquee.Game.Foundation;
 using Marquee.Game.Progression;
 using Marquee.Game.World;
+using Marquee.Testing;
 
 namespace Marquee.Bench;
 
@@ -17,9 +18,8 @@ public static class SteadyFrames
     public const double RoundsTo = 525;
     public const float PayingInSeconds = 20;
     public const int PayingInWarmUpFrames = 3600;
-    public const int CrowdWarmUpFrames = 3000;
-    public const int CrowdFrames = 3000;
-    public const int FullCrowd = 400;
+    public const int CrowdWarmUpFrames = 2 * 10800;
+    public const int CrowdFrames = 3600;
 
     public static void Report(string dataFolder)
     {
@@ -45,17 +45,80 @@ public static class SteadyFrames
             Console.WriteLine($"      ({(costBefore - place.cost).ToString(System.Globalization.CultureInfo.InvariantCulture)} coins paid in)");
         }
 
-        var stress = StressLevel.Build();
-        stress.World.Runtime.MakeCurrent();
-        stress.Log.KeepEntries = false;
-        var runtime = stress.World.Runtime;
-        while (stress.ActiveCustomers().Count < FullCrowd)
-            runtime.Step(ScriptedLevel1.FrameSeconds);
-        for (var i = 0; i < CrowdWarmUpFrames; i++)
-            runtime.Step(ScriptedLevel1.FrameSeconds);
+        var stress = new Turnover(StressLevel.Build());
+        while (stress.Frame < CrowdWarmUpFrames)
+            stress.Step();
         var frames = 0;
-        Measure($"stress level, {stress.ActiveCustomers().Count} customers ({StressLevel.Seats} seats)", () => frames++ < CrowdFrames,
-            () => runtime.Step(ScriptedLevel1.FrameSeconds), () => runtime.Time.RealNow);
+        var fewest = int.MaxValue;
+        var most = 0;
+        Measure($"stress level, its crowd coming and going ({StressLevel.Seats} seats)", () => frames++ < CrowdFrames, stress.Step,
+            () => stress.Seconds, () =>
+            {
+                var customers = stress.Customers;
+                fewest = Math.Min(fewest, customers);
+                most = Math.Max(most, customers);
+            });
+        Console.WriteLine($"      ({fewest}-{most} customers out; each saloon's show ends every {Turnover.CycleSeconds:F0} s)");
+    }
+
+    /// <summary>
+    /// The stress level kept turning over: its saloons fill, then in turn each one's show ends (its watchers get up
+    /// and leave, the room gets dirty) and a little later the room is clean again, so customers keep arriving and
+    /// paying.
+    /// </summary>
+    private sealed class Turnover
+    {
+        public const float CycleSeconds = CycleFrames * ScriptedLevel1.FrameSeconds;
+        private const int CycleFrames = 10800;
+        private const int ReadyAfterFrames = 600;
+
+        private readonly CinemaWorld _world;
+        private readonly List<CinemaSaloon> _saloons;
+
+        public Turnover(CinemaWorld world)
+        {
+            _world = world;
+            world.Log.KeepEntries = false;
+            _saloons = world.Scenes.FindAll<CinemaSaloon>();
+        }
+
+        public int Frame { get; private set; }
+
+        public double Seconds => _world.World.Runtime.Time.RealNow;
+
+        public int Customers => _world.ActiveCustomers().Count;
+
+        public void Step()
+        {
+            var runtime = _world.World.Runtime;
+            runtime.MakeCurrent();
+            for (var i = 0; i < _saloons.Count; i++)
+            {
+                var phase = (Frame + i * CycleFrames / _saloons.Count) % CycleFrames;
+                if (Frame < CycleFrames)
+                    continue;
+                if (phase == 0)
+                    QuorEventSystem.EventManager.Get<QuorEventSystem.MovieFinished>().Execute(_saloons[i].saloonOrder);
+                else if (phase == ReadyAfterFrames)
+                    CleanUp(_saloons[i]);
+            }
+
+            runtime.Step(ScriptedLevel1.FrameSeconds);
+            Frame++;
+        }
+
+        // What the player's cleaning does once the last pile is gone.
+        private static void CleanUp(CinemaSaloon saloon)
+        {
+            if (saloon.SaloonCleaning is { } cleaning)
+            {
+                cleaning.SaloonCleaned();
+                return;
+            }
+
+            saloon.isSaloonReady = true;
+            saloon.CustomerSpawner?.SaloonIsReady();
+        }
     }
 
     // The locked place with the most left to pay, made dear enough to take the whole stretch, and a balance to match.
@@ -86,7 +149,7 @@ public static class SteadyFrames
 
     // Prints the mean and, when some frames allocated, the largest of them with their simulated time, which is
     // where to look (by replaying the script to that time).
-    private static void Measure(string name, Func<bool> more, Action step, Func<double> now)
+    private static void Measure(string name, Func<bool> more, Action step, Func<double> now, Action? observe = null)
     {
         GC.Collect();
         var frames = 0;
@@ -101,6 +164,7 @@ public static class SteadyFrames
             total += bytes;
             if (bytes > 0)
                 allocating.Add((now(), bytes));
+            observe?.Invoke();
         }
 
         var perFrame = frames == 0 ? 0 : total / (double)frames;
