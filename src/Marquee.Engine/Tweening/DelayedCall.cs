@@ -42,6 +42,8 @@ public sealed class DelayedCall : TweenHandle
             _invoke!(_stateAction, _state!);
     }
 
+    internal override bool Reusable => true;
+
     internal override void Cleared()
     {
         _action = null;

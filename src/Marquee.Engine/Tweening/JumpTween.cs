@@ -55,5 +55,7 @@ internal sealed class JumpTween : TweenHandle
             _obj.Position = position;
     }
 
+    internal override bool Reusable => true;
+
     internal override void Cleared() => _obj = null!;
 }

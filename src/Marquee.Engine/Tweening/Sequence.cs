@@ -93,6 +93,8 @@ public sealed class Sequence : TweenHandle
         }
     }
 
+    internal override bool Reusable => true;
+
     internal override void Cleared()
     {
         var runner = Runner;

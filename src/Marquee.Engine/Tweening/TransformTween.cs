@@ -58,6 +58,8 @@ internal sealed class TransformTween : TweenHandle
         }
     }
 
+    internal override bool Reusable => true;
+
     internal override void Cleared() => _obj = null;
 
     internal enum Property

@@ -45,6 +45,8 @@ internal sealed class TurnTween : TweenHandle
             _obj.Rotation = rotation;
     }
 
+    internal override bool Reusable => true;
+
     internal override void Cleared() => _obj = null!;
 
     private static float ShortWay(float degrees)

@@ -214,6 +214,9 @@ public abstract class TweenHandle
         Cleared();
     }
 
+    /// <summary>Whether the runner hands handles of this kind out again; others are only cleared when given up.</summary>
+    internal virtual bool Reusable => false;
+
     /// <summary>The kind's own part of <see cref="ClearForPool"/>.</summary>
     internal virtual void Cleared()
     {

@@ -100,6 +100,8 @@ public sealed class Tweens
     internal void Recycle(TweenHandle tween)
     {
         tween.ClearForPool();
+        if (!tween.Reusable)
+            return;
         var type = tween.GetType();
         if (!_pools.TryGetValue(type, out var pool))
         {

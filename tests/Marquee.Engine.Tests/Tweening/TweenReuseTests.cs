@@ -123,6 +123,15 @@ public sealed class TweenReuseTests
     }
 
     [Fact]
+    public void A_released_tween_of_a_kind_never_handed_out_again_is_not_kept()
+    {
+        new Marquee.Engine.Rendering.Material("Lamp", Color.Black).ColorTo(Color.White, 0.02f, owner: _bill).Release();
+        _runtime.Frames(3);
+
+        Assert.Equal(0, _runtime.Tweens.Pooled);
+    }
+
+    [Fact]
     public void A_released_tween_of_a_destroyed_owner_goes_back_without_its_callbacks()
     {
         var done = 0;
