@@ -20,7 +20,8 @@ public sealed class LaunchOptions
           --deeplink URL       the link the game is launched with
           --test-host          a development host that reaches no vendor SDK
           --bench              in the window at a fixed 1/60 s step for --seconds (default 60), then print
-                               the mean, p50 and p99 of the frame time (update plus draw) and exit
+                               the mean, p50 and p99 of the frame time (update plus draw) and exit; the save
+                               stays in memory unless --data-dir is given
           --help               this text
         """;
 
@@ -132,9 +133,10 @@ public sealed class LaunchOptions
     /// <summary>The number of fixed 1/60 s frames that make up <see cref="Seconds"/>.</summary>
     public int FixedFrames => Seconds is { } s ? Math.Max(1, (int)MathF.Ceiling(s * 60f - 1e-3f)) : 0;
 
+    // A bench run plays a script: without --data-dir it keeps its save in memory, never on the player's own.
     public RuntimeOptions ToRuntimeOptions() => new()
     {
-        Preferences = Preferences.InFolder(ResolveDataDir()),
+        Preferences = Bench && string.IsNullOrEmpty(DataDir) ? Preferences.InMemory() : Preferences.InFolder(ResolveDataDir()),
         Width = Width,
         Height = Height,
         LaunchLink = DeepLink,

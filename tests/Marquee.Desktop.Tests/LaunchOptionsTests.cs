@@ -37,6 +37,7 @@ public sealed class LaunchOptionsTests
         Assert.True(minute.Bench);
         Assert.True(minute.FixedStep);
         Assert.Equal((3600, 120), (minute.FixedFrames, shorter.FixedFrames));
+        Assert.Null(minute.ToRuntimeOptions().Preferences!.FilePath);
     }
 
     [Theory]
