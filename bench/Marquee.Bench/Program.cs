@@ -7,7 +7,8 @@ namespace Marquee.Bench;
 /// <summary>
 /// The headless game's costs: the frame's share of one save and one load of the save, one frame of level 1, and frames of a
 /// crowded stress level at 50, 150 and 400 customers. Each figure is the mean over many calls, with the bytes
-/// allocated per call.
+/// allocated per call (while a crowd is still growing, some of them are its lists growing). Then the bytes per
+/// frame in the steady state (<see cref="SteadyFrames"/>).
 /// </summary>
 public static class Program
 {
@@ -27,6 +28,7 @@ public static class Program
             Report("load (read + decipher + parse)", 300, () => save.Load());
             Report("frame of level 1 (its customers arriving)", 5000, () => runtime.Step(1f / 60f));
             Crowd();
+            SteadyFrames.Report(folder);
             return 0;
         }
         finally

@@ -22,6 +22,9 @@ public sealed class LaunchOptions
           --width W, --height H  window (or headless screen) size, default 1280 x 720
           --deeplink URL       the link the game is launched with
           --test-host          a development host that reaches no vendor SDK
+          --bench              in the window at a fixed 1/60 s step for --seconds (default 60), then print
+                               the mean, p50 and p99 of the frame time (update plus draw) and exit; the save
+                               stays in memory unless --data-dir is given
           --vendor KEY=VALUE   a vendor stand-in's scenario setting, e.g. mediation.rewarded.fill=false
                                (repeatable; read after DIR/vendors.txt)
           --help               this text
@@ -53,8 +56,14 @@ public sealed class LaunchOptions
     /// <summary>A person plays: a window that no script drives. Vendor dialogs then wait for the mouse.</summary>
     public bool Attended => !FixedStep && InputPath is null;
 
+    /// <summary>Times every drawn frame of a fixed-step run and prints the figures at the end.</summary>
+    public bool Bench { get; private set; }
+
+    /// <summary>How long a bench run plays when no --seconds is given.</summary>
+    public const float BenchSeconds = 60f;
+
     /// <summary>Runs that must repeat exactly step at 1/60 s whatever the machine does.</summary>
-    public bool FixedStep => Headless || ScreenshotPath is not null;
+    public bool FixedStep => Headless || ScreenshotPath is not null || Bench;
 
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
     {
@@ -73,6 +82,9 @@ public sealed class LaunchOptions
                     break;
                 case "--test-host":
                     options.TestHost = true;
+                    break;
+                case "--bench":
+                    options.Bench = true;
                     break;
                 case "--seconds":
                     if (!TakeValue(args, ref i, out var seconds, out error))
@@ -131,6 +143,10 @@ public sealed class LaunchOptions
             return true;
         if (options.Headless && options.ScreenshotPath is not null)
             return Fail("--screenshot needs a window; drop --headless", out error);
+        if (options.Bench && options.Headless)
+            return Fail("--bench times the drawn frames and needs a window; drop --headless", out error);
+        if (options.Bench)
+            options.Seconds ??= BenchSeconds;
         if ((options.Headless || options.ScreenshotPath is not null) && options.Seconds is null)
             return Fail(options.Headless ? "--headless needs --seconds S" : "--screenshot needs --seconds S", out error);
         return true;
@@ -139,9 +155,10 @@ public sealed class LaunchOptions
     /// <summary>The number of fixed 1/60 s frames that make up <see cref="Seconds"/>.</summary>
     public int FixedFrames => Seconds is { } s ? Math.Max(1, (int)MathF.Ceiling(s * 60f - 1e-3f)) : 0;
 
+    // A bench run plays a script: without --data-dir it keeps its save in memory, never on the player's own.
     public RuntimeOptions ToRuntimeOptions() => new()
     {
-        Preferences = Preferences.InFolder(ResolveDataDir()),
+        Preferences = Bench && string.IsNullOrEmpty(DataDir) ? Preferences.InMemory() : Preferences.InFolder(ResolveDataDir()),
         Width = Width,
         Height = Height,
         LaunchLink = DeepLink,

@@ -10,7 +10,8 @@ namespace Marquee.Desktop;
 /// The window: a resizable 1280 × 720 (by default) window titled "Marquee" at 60 fps. Each frame it feeds the
 /// window's state to the engine (size, focus, minimise as pause, mouse and keys), steps the runtime with the real
 /// frame time clamped to 0.1 s (or a fixed 1/60 s for screenshots), then draws the 3D view, the texts of the 3D
-/// view, the overlay canvases and the immediate-mode GUI. Closing the window quits the runtime.
+/// view, the overlay canvases and the immediate-mode GUI. Closing the window quits the runtime. A bench run
+/// (<c>--bench</c>) times each frame from its input to the end of its drawing and prints the figures at the end.
 /// </summary>
 public static class WindowHost
 {
@@ -64,9 +65,12 @@ public static class WindowHost
             var device = new DeviceState();
             var signals = new WindowSignals(runtime, reportFocus: !fixedStep);
             var frames = 0;
+            var times = options.Bench ? new FrameTimes(options.FixedFrames) : null;
+            var watch = new System.Diagnostics.Stopwatch();
 
             while (!Raylib.WindowShouldClose())
             {
+                watch.Restart();
                 var dt = fixedStep ? HeadlessHost.FrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
                 runtime.Display.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 signals.Poll();
@@ -92,12 +96,15 @@ public static class WindowHost
                 }
 
                 Raylib.EndDrawing();
+                times?.Add(watch.Elapsed.TotalMilliseconds);
                 signals.Apply(fixedStep);
                 if (last)
                     break;
             }
 
             runtime.Quit();
+            if (times is not null)
+                stdout.WriteLine(times.Report());
         }
 
         return exitCode;

@@ -50,7 +50,20 @@ public sealed class LaunchOptionsTests
         Assert.Equal((1080, 1920), (runtime.Width, runtime.Height));
     }
 
+    [Fact]
+    public void Reads_a_bench_run_of_a_minute_at_the_fixed_step_unless_told_otherwise()
+    {
+        Assert.True(LaunchOptions.TryParse(["--bench", "--input", "in.txt"], out var minute, out _));
+        Assert.True(LaunchOptions.TryParse(["--bench", "--seconds", "2"], out var shorter, out _));
+
+        Assert.True(minute.Bench);
+        Assert.True(minute.FixedStep);
+        Assert.Equal((3600, 120), (minute.FixedFrames, shorter.FixedFrames));
+        Assert.Null(minute.ToRuntimeOptions().Preferences!.FilePath);
+    }
+
     [Theory]
+    [InlineData(new[] { "--bench", "--headless", "--seconds", "1" }, "--bench times the drawn frames and needs a window")]
     [InlineData(new[] { "--headless" }, "--headless needs --seconds")]
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --seconds")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png", "--seconds", "1" }, "needs a window")]

@@ -22,7 +22,11 @@ public sealed class NavAgent : Component
     // Further than this from where the agent last put its object means someone else moved it.
     private const float WarpDistanceSq = 1e-8f;
 
-    private readonly List<Vector3> _path = new();
+    // Room for a long walk from the start: pooled customers plan anew on every visit, and a path list growing
+    // in the middle of play is garbage.
+    private const int PathCapacity = 32;
+
+    private readonly List<Vector3> _path = new(PathCapacity);
     private AgentRunner? _runner;
     private Vector3 _goal;
     private bool _hasGoal;

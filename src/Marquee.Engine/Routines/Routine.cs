@@ -17,7 +17,8 @@ public sealed class Routine
     internal bool EndPhaseIssue;
     internal bool StopRequested;
     internal List<Routine>? Waiters;
-    internal readonly long Seq;
+    internal long Seq;
+    internal bool Detached;
 
     internal Routine(Component? host, string name, long seq)
     {
@@ -26,9 +27,9 @@ public sealed class Routine
         Seq = seq;
     }
 
-    public Component? Host { get; }
+    public Component? Host { get; private set; }
 
-    public string Name { get; }
+    public string Name { get; private set; }
 
     public bool IsRunning { get; internal set; }
 
@@ -46,4 +47,29 @@ public sealed class Routine
     }
 
     internal static Routine Ended(string name) => new(null, name, 0);
+
+    /// <summary>Sets a handle taken back by the runner up for a new routine; nothing of its earlier one is left.</summary>
+    internal void Rearm(Component host, string name, long seq)
+    {
+        Host = host;
+        Name = name;
+        Seq = seq;
+        Steps = null;
+        Current = default;
+        IssuedFrame = 0;
+        Elapsed = 0;
+        InStep = false;
+        EndPhaseIssue = false;
+        StopRequested = false;
+        Waiters = null;
+    }
+
+    /// <summary>Drops the host and the steps, so a handle waiting in the pool keeps nothing alive.</summary>
+    internal void ClearForPool()
+    {
+        Host = null;
+        Steps = null;
+        Current = default;
+        Waiters = null;
+    }
 }

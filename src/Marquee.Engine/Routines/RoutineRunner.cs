@@ -2,11 +2,15 @@ using Marquee.Engine.Scenes;
 
 namespace Marquee.Engine.Routines;
 
-/// <summary>Advances routines in creation order: the routine phase, then the end-of-frame phase.</summary>
+/// <summary>
+/// Advances routines in creation order: the routine phase, then the end-of-frame phase. The handles of detached
+/// routines (whose starter keeps none) come back here when they end and are used again.
+/// </summary>
 public sealed class RoutineRunner
 {
     private readonly Runtime _runtime;
     private readonly List<Routine> _running = new();
+    private readonly Stack<Routine> _pool = new();
     private bool _inEndPhase;
 
     internal RoutineRunner(Runtime runtime) => _runtime = runtime;
@@ -25,21 +29,37 @@ public sealed class RoutineRunner
         return n;
     }
 
-    internal Routine Start(Component host, IEnumerable<Wait> steps, string? name)
+    /// <summary>Detached handles waiting to be used again.</summary>
+    public int Pooled => _pool.Count;
+
+    internal Routine Start(Component host, IEnumerable<Wait> steps, string? name) => Start(host, steps, name, detached: false);
+
+    internal Routine Start(Component host, IEnumerable<Wait> steps, string? name, bool detached)
     {
         var label = name ?? host.GetType().Name;
         var owner = host.OwnerInternal;
         if (!owner.ActiveInHierarchy || owner.DestroyRequested || owner.Dead)
         {
             _runtime.Log.Error($"Routine not started: '{owner.Name}' is inactive");
+            // Steps that are used again go back to their keeper, as they would had they run and ended.
+            (steps as RoutineSteps)?.Abandon();
             return Routine.Ended(label);
         }
 
-        var routine = new Routine(host, label, _runtime.NextSeq())
+        Routine routine;
+        if (detached && _pool.Count > 0)
         {
-            Steps = steps.GetEnumerator(),
-            IsRunning = true,
-        };
+            routine = _pool.Pop();
+            routine.Rearm(host, label, _runtime.NextSeq());
+        }
+        else
+        {
+            routine = new Routine(host, label, _runtime.NextSeq());
+        }
+
+        routine.Detached = detached;
+        routine.Steps = steps.GetEnumerator();
+        routine.IsRunning = true;
         host.HostedRoutines ??= new List<Routine>();
         host.HostedRoutines.Add(routine);
         _running.Add(routine);
@@ -49,10 +69,24 @@ public sealed class RoutineRunner
 
     internal void StopAll(Component host)
     {
-        if (host.HostedRoutines is null)
+        if (host.HostedRoutines is not { Count: > 0 } hosted)
             return;
-        foreach (var r in host.HostedRoutines.ToArray())
-            r.Stop();
+
+        // A snapshot, as stopping removes from the list (and a routine's clean-up may stop others); rented so
+        // that a pooled customer going away makes no garbage.
+        var count = hosted.Count;
+        var snapshot = System.Buffers.ArrayPool<Routine>.Shared.Rent(count);
+        hosted.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++)
+                snapshot[i].Stop();
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<Routine>.Shared.Return(snapshot);
+        }
     }
 
     internal void StopHostedBy(SceneObject obj)
@@ -145,6 +179,9 @@ public sealed class RoutineRunner
             return;
         r.IsRunning = false;
         r.Host?.HostedRoutines?.Remove(r);
+        // Off the waiting list of the routine it waited for, so that routine's end never resumes this handle.
+        if (r.Current.Kind == WaitKind.For)
+            r.Current.Inner?.Waiters?.Remove(r);
         try
         {
             r.Steps?.Dispose();
@@ -217,17 +254,24 @@ public sealed class RoutineRunner
 
     private void Compact()
     {
-        var any = false;
-        foreach (var r in _running)
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
         {
-            if (!r.IsRunning)
+            var r = _running[i];
+            if (r.IsRunning)
             {
-                any = true;
-                break;
+                _running[kept++] = r;
+                continue;
+            }
+
+            if (r.Detached)
+            {
+                r.ClearForPool();
+                _pool.Push(r);
             }
         }
 
-        if (any)
-            _running.RemoveAll(static r => !r.IsRunning);
+        if (kept < _running.Count)
+            _running.RemoveRange(kept, _running.Count - kept);
     }
 }

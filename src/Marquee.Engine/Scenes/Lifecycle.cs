@@ -158,28 +158,39 @@ internal sealed class Lifecycle
         var count = _changed.Count - start;
         if (count <= 0)
             return;
-        var objects = _changed.GetRange(start, count);
+        // Rented rather than copied into a new list: bills and customers come and go from the pool all the time.
+        var objects = System.Buffers.ArrayPool<SceneObject>.Shared.Rent(count);
+        _changed.CopyTo(start, objects, 0, count);
         _changed.RemoveRange(start, count);
-        foreach (var o in objects)
+        try
         {
-            if (o.Dead || o.DestroyRequested)
-                continue;
-            if (o.ActiveInHierarchy)
+            for (var n = 0; n < count; n++)
             {
-                var comps = o.ComponentList;
-                for (var i = 0; i < comps.Count && o.ActiveInHierarchy; i++)
-                    Bring(comps[i]);
-            }
-            else
-            {
-                _runtime.Routines.StopHostedBy(o);
-                var comps = o.ComponentList;
-                for (var i = 0; i < comps.Count; i++)
+                var o = objects[n];
+                if (o.Dead || o.DestroyRequested)
+                    continue;
+                if (o.ActiveInHierarchy)
                 {
-                    if (comps[i].Live)
-                        SetLive(comps[i], false);
+                    var comps = o.ComponentList;
+                    for (var i = 0; i < comps.Count && o.ActiveInHierarchy; i++)
+                        Bring(comps[i]);
+                }
+                else
+                {
+                    _runtime.Routines.StopHostedBy(o);
+                    var comps = o.ComponentList;
+                    for (var i = 0; i < comps.Count; i++)
+                    {
+                        if (comps[i].Live)
+                            SetLive(comps[i], false);
+                    }
                 }
             }
+        }
+        finally
+        {
+            Array.Clear(objects, 0, count);
+            System.Buffers.ArrayPool<SceneObject>.Shared.Return(objects);
         }
     }
 

@@ -9,16 +9,21 @@ namespace Marquee.Engine.Tweening;
 /// </summary>
 internal sealed class JumpTween : TweenHandle
 {
-    private readonly SceneObject _obj;
-    private readonly bool _local;
-    private readonly Vector3 _end;
-    private readonly float _power;
-    private readonly int _jumps;
+    private SceneObject _obj = null!;
+    private bool _local;
+    private Vector3 _end;
+    private float _power;
+    private int _jumps;
     private Vector3 _start;
 
-    public JumpTween(SceneObject obj, bool local, Vector3 end, float power, int jumps, float seconds)
-        : base(obj, obj, seconds)
+    public JumpTween()
+        : base(null, null, 0)
     {
+    }
+
+    public void Setup(SceneObject obj, bool local, Vector3 end, float power, int jumps, float seconds)
+    {
+        Rearm(obj, obj, seconds);
         _obj = obj;
         _local = local;
         _end = end;
@@ -49,4 +54,8 @@ internal sealed class JumpTween : TweenHandle
         else
             _obj.Position = position;
     }
+
+    internal override bool Reusable => true;
+
+    internal override void Cleared() => _obj = null!;
 }

@@ -13,31 +13,29 @@ namespace Marquee.Engine.Tweening;
 public static class SceneObjectTweens
 {
     public static TweenHandle MoveTo(this SceneObject obj, Vector3 position, float seconds) =>
-        Track(obj, new PropertyTween<Vector3>(obj, obj, seconds, () => obj.Position, v => obj.Position = v, position, Lerp.Vector, Lerp.Distance));
+        Transform(obj, TransformTween.Property.Position, position, seconds);
 
     public static TweenHandle MoveLocalTo(this SceneObject obj, Vector3 position, float seconds) =>
-        Track(obj, new PropertyTween<Vector3>(obj, obj, seconds, () => obj.LocalPosition, v => obj.LocalPosition = v, position, Lerp.Vector, Lerp.Distance));
+        Transform(obj, TransformTween.Property.LocalPosition, position, seconds);
 
     /// <summary>Hops <paramref name="jumps"/> times to a world position, each hop <paramref name="power"/> metres high.</summary>
     public static TweenHandle JumpTo(this SceneObject obj, Vector3 position, float power, int jumps, float seconds) =>
-        Track(obj, new JumpTween(obj, local: false, position, power, jumps, seconds));
+        Jump(obj, local: false, position, power, jumps, seconds);
 
     public static TweenHandle JumpLocalTo(this SceneObject obj, Vector3 position, float power, int jumps, float seconds) =>
-        Track(obj, new JumpTween(obj, local: true, position, power, jumps, seconds));
+        Jump(obj, local: true, position, power, jumps, seconds);
 
     /// <summary>Turns to world Euler angles (degrees), each the short way round.</summary>
-    public static TweenHandle RotateTo(this SceneObject obj, Vector3 euler, float seconds) =>
-        Track(obj, new TurnTween(obj, local: false, euler, seconds));
+    public static TweenHandle RotateTo(this SceneObject obj, Vector3 euler, float seconds) => Turn(obj, local: false, euler, seconds);
 
-    public static TweenHandle RotateLocalTo(this SceneObject obj, Vector3 euler, float seconds) =>
-        Track(obj, new TurnTween(obj, local: true, euler, seconds));
+    public static TweenHandle RotateLocalTo(this SceneObject obj, Vector3 euler, float seconds) => Turn(obj, local: true, euler, seconds);
 
     /// <summary>Turns by Euler degrees about the object's own axes; turns of a full circle or more are kept.</summary>
     public static TweenHandle RotateBy(this SceneObject obj, Vector3 euler, float seconds) =>
         Track(obj, new SpinTween(obj, euler, seconds));
 
     public static TweenHandle ScaleTo(this SceneObject obj, Vector3 scale, float seconds) =>
-        Track(obj, new PropertyTween<Vector3>(obj, obj, seconds, () => obj.LocalScale, v => obj.LocalScale = v, scale, Lerp.Vector, Lerp.Distance));
+        Transform(obj, TransformTween.Property.LocalScale, scale, seconds);
 
     public static TweenHandle ScaleTo(this SceneObject obj, float scale, float seconds) => obj.ScaleTo(new Vector3(scale), seconds);
 
@@ -59,4 +57,28 @@ public static class SceneObjectTweens
         obj.RotationShake(seconds, new Vector3(strength), vibrato, randomness, fadeOut);
 
     private static TweenHandle Track(SceneObject obj, TweenHandle tween) => obj.Runtime.Tweens.Track(tween);
+
+    private static TweenHandle Transform(SceneObject obj, TransformTween.Property property, Vector3 end, float seconds)
+    {
+        var tweens = obj.Runtime.Tweens;
+        var tween = tweens.Rent<TransformTween>() ?? new TransformTween();
+        tween.Setup(obj, property, end, seconds);
+        return tweens.Track(tween);
+    }
+
+    private static TweenHandle Jump(SceneObject obj, bool local, Vector3 end, float power, int jumps, float seconds)
+    {
+        var tweens = obj.Runtime.Tweens;
+        var tween = tweens.Rent<JumpTween>() ?? new JumpTween();
+        tween.Setup(obj, local, end, power, jumps, seconds);
+        return tweens.Track(tween);
+    }
+
+    private static TweenHandle Turn(SceneObject obj, bool local, Vector3 euler, float seconds)
+    {
+        var tweens = obj.Runtime.Tweens;
+        var tween = tweens.Rent<TurnTween>() ?? new TurnTween();
+        tween.Setup(obj, local, euler, seconds);
+        return tweens.Track(tween);
+    }
 }

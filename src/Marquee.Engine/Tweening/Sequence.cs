@@ -6,6 +6,7 @@ namespace Marquee.Engine.Tweening;
 /// A timeline of tweens: <see cref="Then"/> appends, <see cref="With"/> joins the last appended, <see cref="Pause"/>
 /// adds an interval and <see cref="Call"/> a callback. The sequence's ease warps the whole timeline (linear by
 /// default); members keep their own eases. A member begins, capturing its start values, when its slot starts.
+/// Released, a sequence gives its members back to the runner with it.
 /// </summary>
 public sealed class Sequence : TweenHandle
 {
@@ -13,10 +14,18 @@ public sealed class Sequence : TweenHandle
     private float _cursor;
     private float _lastStart;
 
-    internal Sequence(SceneObject? owner)
-        : base(owner, null, 0)
+    internal Sequence()
+        : base(null, null, 0)
     {
+    }
+
+    internal void Setup(SceneObject? owner)
+    {
+        Rearm(owner, null, 0);
         Ease(Tweening.Ease.Linear);
+        _slots.Clear();
+        _cursor = 0;
+        _lastStart = 0;
     }
 
     public Sequence Then(TweenHandle tween)
@@ -57,8 +66,9 @@ public sealed class Sequence : TweenHandle
     protected override void Apply(float eased, int cycle)
     {
         var time = eased * Duration;
-        foreach (var slot in _slots)
+        for (var i = 0; i < _slots.Count; i++)
         {
+            var slot = _slots[i];
             if (time + 1e-6 < slot.Start)
                 continue;
             if (slot.Tween is { } member)
@@ -68,7 +78,7 @@ public sealed class Sequence : TweenHandle
             }
             else if (!slot.Called)
             {
-                slot.Called = true;
+                _slots[i] = slot with { Called = true };
                 slot.Action!();
             }
         }
@@ -83,13 +93,27 @@ public sealed class Sequence : TweenHandle
         }
     }
 
+    internal override bool Reusable => true;
+
+    internal override void Cleared()
+    {
+        var runner = Runner;
+        foreach (var slot in _slots)
+        {
+            // A member is driven by this sequence alone, so it ends with it and goes back with it.
+            if (slot.Tween is not { } member || member.Released && !member.InSequence)
+                continue;
+            member.Cancel();
+            member.InSequence = false;
+            member.Released = true;
+            if (!member.InRunner)
+                runner?.Recycle(member);
+        }
+
+        _slots.Clear();
+    }
+
     private static void Adopt(TweenHandle tween) => tween.InSequence = true;
 
-    private sealed class Slot(float start, TweenHandle? tween, Action? action)
-    {
-        public float Start { get; } = start;
-        public TweenHandle? Tween { get; } = tween;
-        public Action? Action { get; } = action;
-        public bool Called { get; set; }
-    }
+    private readonly record struct Slot(float Start, TweenHandle? Tween, Action? Action, bool Called = false);
 }

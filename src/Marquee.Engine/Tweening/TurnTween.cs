@@ -9,15 +9,20 @@ namespace Marquee.Engine.Tweening;
 /// </summary>
 internal sealed class TurnTween : TweenHandle
 {
-    private readonly SceneObject _obj;
-    private readonly bool _local;
-    private readonly Vector3 _target;
+    private SceneObject _obj = null!;
+    private bool _local;
+    private Vector3 _target;
     private Vector3 _from;
     private Vector3 _change;
 
-    public TurnTween(SceneObject obj, bool local, Vector3 euler, float seconds)
-        : base(obj, obj, seconds)
+    public TurnTween()
+        : base(null, null, 0)
     {
+    }
+
+    public void Setup(SceneObject obj, bool local, Vector3 euler, float seconds)
+    {
+        Rearm(obj, obj, seconds);
         _obj = obj;
         _local = local;
         _target = euler;
@@ -39,6 +44,10 @@ internal sealed class TurnTween : TweenHandle
         else
             _obj.Rotation = rotation;
     }
+
+    internal override bool Reusable => true;
+
+    internal override void Cleared() => _obj = null!;
 
     private static float ShortWay(float degrees)
     {

@@ -7,11 +7,15 @@ namespace Marquee.Engine.Tweening;
 /// <see cref="OnDone"/> once; <see cref="Cancel"/> never completes. A timer made in frame N first advances in
 /// frame N+1. Start values are captured when the tween begins (after its delay or at its sequence slot).
 /// The default ease is <see cref="Tweening.Ease.OutQuad"/>.
+/// A handle given up with <see cref="Release"/> goes back to its runner once it has ended and is handed out again
+/// by a later call of the same kind, cleared of everything its earlier use set on it.
 /// </summary>
 public abstract class TweenHandle
 {
     private Action? _onStep;
     private Action? _onDone;
+    private List<StateCallback>? _onDoneWithState;
+    private int _doneWithStateCount;
     private int _cycle;
     private bool _begun;
     internal Tweens? Runner;
@@ -19,6 +23,8 @@ public abstract class TweenHandle
     internal long CreatedFrame;
     internal double Elapsed;
     internal bool InSequence;
+    internal bool InRunner;
+    internal bool Released;
     internal State Status;
 
     protected TweenHandle(SceneObject? owner, object? target, float seconds)
@@ -29,9 +35,12 @@ public abstract class TweenHandle
     }
 
     /// <summary>The object whose destruction cancels this tween silently.</summary>
-    public SceneObject? OwnerObject { get; }
+    public SceneObject? OwnerObject { get; private set; }
 
-    public object? Target { get; }
+    public object? Target { get; private set; }
+
+    /// <summary>How many times this handle has been taken back by its runner to be handed out again.</summary>
+    public int Reuses { get; private set; }
 
     public float Duration { get; protected set; }
 
@@ -99,6 +108,36 @@ public abstract class TweenHandle
         return this;
     }
 
+    /// <summary>
+    /// Called once with <paramref name="state"/> when the tween completes, after the plain <see cref="OnDone(Action)"/>
+    /// handlers. With a cached delegate this costs nothing per tween, where a lambda would capture its state.
+    /// </summary>
+    public TweenHandle OnDone<T>(Action<T> action, T state)
+        where T : class
+    {
+        _onDoneWithState ??= new List<StateCallback>(1);
+        if (_doneWithStateCount < _onDoneWithState.Count)
+            _onDoneWithState[_doneWithStateCount] = new StateCallback(action, state, StateInvoker<T>.Invoke);
+        else
+            _onDoneWithState.Add(new StateCallback(action, state, StateInvoker<T>.Invoke));
+        _doneWithStateCount++;
+        return this;
+    }
+
+    /// <summary>
+    /// Gives the handle up: the caller keeps no reference to it. It runs on as before, and once it has ended
+    /// (completed or cancelled) its runner takes it back to hand out again. A sequence gives up its members with it;
+    /// a member given up on its own stays with its sequence.
+    /// </summary>
+    public void Release()
+    {
+        if (Released)
+            return;
+        Released = true;
+        if (Status != State.Running && !InRunner && !InSequence)
+            Runner?.Recycle(this);
+    }
+
     /// <summary>Stops without completing: no end value, no <see cref="OnDone"/>.</summary>
     public void Cancel()
     {
@@ -129,6 +168,57 @@ public abstract class TweenHandle
 
     /// <summary>Runs when the tween completes, before <see cref="OnDone"/> handlers.</summary>
     protected virtual void Completed()
+    {
+    }
+
+    /// <summary>
+    /// Makes a handle taken back by its runner new again for <paramref name="owner"/>: every setting back to its
+    /// default and every callback of its earlier use gone. Kinds that are handed out again call it from their setup.
+    /// </summary>
+    protected void Rearm(SceneObject? owner, object? target, float seconds)
+    {
+        OwnerObject = owner;
+        Target = target;
+        Duration = seconds;
+        StartDelay = 0f;
+        EaseKind = Tweening.Ease.OutQuad;
+        Loops = 1;
+        LoopKind = LoopKind.Repeat;
+        UsesRealTime = false;
+        IsSpeedBased = false;
+        Status = State.Running;
+        Elapsed = 0;
+        _cycle = 0;
+        _begun = false;
+        InSequence = false;
+        InRunner = false;
+        Released = false;
+    }
+
+    /// <summary>Drops what the handle refers to, so a handle waiting in its runner's pool keeps nothing alive.</summary>
+    internal void ClearForPool()
+    {
+        _onStep = null;
+        _onDone = null;
+        if (_onDoneWithState is { } list)
+        {
+            for (var i = 0; i < _doneWithStateCount; i++)
+                list[i] = default;
+        }
+
+        _doneWithStateCount = 0;
+        OwnerObject = null;
+        Target = null;
+        Status = State.Cancelled;
+        Reuses++;
+        Cleared();
+    }
+
+    /// <summary>Whether the runner hands handles of this kind out again; others are only cleared when given up.</summary>
+    internal virtual bool Reusable => false;
+
+    /// <summary>The kind's own part of <see cref="ClearForPool"/>.</summary>
+    internal virtual void Cleared()
     {
     }
 
@@ -206,6 +296,24 @@ public abstract class TweenHandle
         Completed();
         _onStep?.Invoke();
         _onDone?.Invoke();
+        if (_onDoneWithState is { } list)
+        {
+            // Counted now: a callback that adds another to this handle does not get it run in the same completion.
+            var count = _doneWithStateCount;
+            for (var i = 0; i < count && i < _doneWithStateCount; i++)
+            {
+                var callback = list[i];
+                callback.Invoker(callback.Action, callback.State);
+            }
+        }
+    }
+
+    private readonly record struct StateCallback(Delegate Action, object State, Action<Delegate, object> Invoker);
+
+    private static class StateInvoker<T>
+        where T : class
+    {
+        public static readonly Action<Delegate, object> Invoke = static (action, state) => ((Action<T>)action)((T)state);
     }
 
     internal enum State

@@ -6,16 +6,31 @@ namespace Marquee.Engine.Tweening;
 /// <summary>
 /// Advances tweens and delayed calls in creation order in the tween phase: scaled ones on the frame's scaled
 /// time, real ones on real time. A tween whose owner object is destroyed or unloaded is cancelled silently; an
-/// owner that is only inactive keeps its tweens and calls.
+/// owner that is only inactive keeps its tweens and calls. Handles given up with <see cref="TweenHandle.Release"/>
+/// come back here once they have ended and are handed out again, so steady play makes no garbage.
 /// </summary>
 public sealed class Tweens
 {
     private readonly Runtime _runtime;
     private readonly List<TweenHandle> _running = new();
+    private readonly Dictionary<Type, Stack<TweenHandle>> _pools = new();
+    private readonly List<TweenHandle> _ended = new();
 
     internal Tweens(Runtime runtime) => _runtime = runtime;
 
     public int Count => _running.Count;
+
+    /// <summary>Handles waiting in the pools to be handed out again.</summary>
+    public int Pooled
+    {
+        get
+        {
+            var n = 0;
+            foreach (var pool in _pools.Values)
+                n += pool.Count;
+            return n;
+        }
+    }
 
     public int CountOwnedBy(SceneObject owner)
     {
@@ -32,7 +47,18 @@ public sealed class Tweens
     /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/>; on real time unless <paramref name="real"/> is false.</summary>
     public TweenHandle After(Component owner, float seconds, Action action, bool real = true)
     {
-        var call = new DelayedCall(owner.Owner, seconds, action);
+        var call = Rent<DelayedCall>() ?? new DelayedCall();
+        call.Setup<object>(owner.Owner, seconds, action, null, null);
+        call.Real(real);
+        return Track(call);
+    }
+
+    /// <summary>Calls <paramref name="action"/> with <paramref name="state"/> after <paramref name="seconds"/>: a cached delegate instead of a capturing lambda.</summary>
+    public TweenHandle After<T>(Component owner, float seconds, Action<T> action, T state, bool real = true)
+        where T : class
+    {
+        var call = Rent<DelayedCall>() ?? new DelayedCall();
+        call.Setup(owner.Owner, seconds, null, action, state);
         call.Real(real);
         return Track(call);
     }
@@ -43,7 +69,12 @@ public sealed class Tweens
         return Track(new PropertyTween<float>(owner, null, seconds, () => from, onValue, to, Lerp.Float));
     }
 
-    public Sequence Sequence(SceneObject? owner = null) => (Sequence)Track(new Sequence(owner));
+    public Sequence Sequence(SceneObject? owner = null)
+    {
+        var sequence = Rent<Sequence>() ?? new Sequence();
+        sequence.Setup(owner);
+        return (Sequence)Track(sequence);
+    }
 
     /// <summary>Registers a tween built elsewhere (the extension methods use this).</summary>
     public TweenHandle Track(TweenHandle tween)
@@ -51,8 +82,34 @@ public sealed class Tweens
         tween.Runner = this;
         tween.Seq = _runtime.NextSeq();
         tween.CreatedFrame = _runtime.Time.Frame;
+        tween.InRunner = true;
         _running.Add(tween);
         return tween;
+    }
+
+    /// <summary>A released handle of kind <typeparamref name="T"/> to set up again, or none.</summary>
+    internal T? Rent<T>()
+        where T : TweenHandle
+    {
+        if (_pools.TryGetValue(typeof(T), out var pool) && pool.Count > 0)
+            return (T)pool.Pop();
+        return null;
+    }
+
+    /// <summary>Takes back a released handle that has ended and left the running list.</summary>
+    internal void Recycle(TweenHandle tween)
+    {
+        tween.ClearForPool();
+        if (!tween.Reusable)
+            return;
+        var type = tween.GetType();
+        if (!_pools.TryGetValue(type, out var pool))
+        {
+            pool = new Stack<TweenHandle>();
+            _pools.Add(type, pool);
+        }
+
+        pool.Push(tween);
     }
 
     /// <summary>Cancels every tween of the target without completing it.</summary>
@@ -102,7 +159,33 @@ public sealed class Tweens
 
         // Sequence members are driven by their sequence, so they leave the list at the first compaction.
         if (any)
-            _running.RemoveAll(static t => !t.IsRunning || t.InSequence);
+            Compact();
+    }
+
+    private void Compact()
+    {
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var t = _running[i];
+            if (t.IsRunning && !t.InSequence)
+            {
+                _running[kept++] = t;
+                continue;
+            }
+
+            t.InRunner = false;
+            if (t.Released && !t.IsRunning && !t.InSequence)
+                _ended.Add(t);
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
+
+        // Taken back only once the list is settled: a sequence hands its members back with it, and they must
+        // already be out of the list.
+        foreach (var t in _ended)
+            Recycle(t);
+        _ended.Clear();
     }
 }
 

@@ -20,29 +20,67 @@ public static class EasyMethods
     public static string MoneyTextConverter(int moneyAmount)
     {
         if (moneyAmount < 1000)
-            return moneyAmount.ToString(CultureInfo.InvariantCulture);
+        {
+            return moneyAmount >= 0
+                ? (_smallTexts ??= MakeSmallTexts())[moneyAmount]
+                : moneyAmount.ToString(CultureInfo.InvariantCulture);
+        }
+
         float divisor;
         string letter;
+        int scale;
         if (moneyAmount < 1_000_000)
         {
             divisor = 1_000f;
             letter = "K";
+            scale = 0;
         }
         else if (moneyAmount < 1_000_000_000)
         {
             divisor = 1_000_000f;
             letter = "M";
+            scale = 1;
         }
         else
         {
             divisor = 1_000_000_000f;
             letter = "B";
+            scale = 2;
         }
 
         // The quotient is single precision (1050 / 1000 lies just below 1.05), rounded at double precision.
         var quotient = moneyAmount / divisor;
-        var rounded = (float)(Math.Round(quotient * 10d, MidpointRounding.ToEven) / 10d);
-        return ChangeCharFormString(rounded.ToString("G7", CultureInfo.InvariantCulture), ",", ".") + letter;
+        var tenths = Math.Round(quotient * 10d, MidpointRounding.ToEven);
+        var table = ScaledTexts[scale] ??= MakeScaledTexts(letter);
+        return table[(int)tenths];
+    }
+
+    // The balance and the places' costs are shown anew on every payment step and the balance keeps reaching new
+    // amounts, so a range's texts are all made when the range is first shown. They are a fixed function of the
+    // amount: two threads racing to make a table make equal ones.
+    private const int MaxTenths = 10_000;
+    private static string[]? _smallTexts;
+    private static readonly string[]?[] ScaledTexts = new string[3][];
+
+    private static string[] MakeSmallTexts()
+    {
+        var texts = new string[1000];
+        for (var i = 0; i < texts.Length; i++)
+            texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        return texts;
+    }
+
+    // Indexed by the amount in tenths of the unit; 10000 tenths is the "1000K" just below a million.
+    private static string[] MakeScaledTexts(string letter)
+    {
+        var texts = new string[MaxTenths + 1];
+        for (var tenths = 0; tenths <= MaxTenths; tenths++)
+        {
+            var rounded = (float)(tenths / 10d);
+            texts[tenths] = ChangeCharFormString(rounded.ToString("G7", CultureInfo.InvariantCulture), ",", ".") + letter;
+        }
+
+        return texts;
     }
 
     /// <summary>Replaces each occurrence of <paramref name="oldChar"/> by <paramref name="newChar"/>, once, left to right.</summary>

@@ -41,6 +41,25 @@ public sealed class EventBusTests
     }
 
     [Fact]
+    public void A_removal_takes_the_last_equal_handler_and_keeps_the_order_of_the_rest()
+    {
+        new TestWorld().Runtime.MakeCurrent();
+        var twice = new Listener(_heard, "twice");
+        var between = new Listener(_heard, "between");
+        var finished = EventManager.Get<MovieFinished>();
+        finished.AddListener(twice.OnMovieFinished);
+        finished.AddListener(between.OnMovieFinished);
+        finished.AddListener(twice.OnMovieFinished);
+        finished.AddListener(between.OnOtherMovieFinished);
+
+        finished.RemoveListener(twice.OnMovieFinished);
+        finished.Execute(SaloonOrder.Saloon2);
+
+        Assert.Equal(new[] { "twice Saloon2", "between Saloon2", "between other Saloon2" }, _heard);
+        Assert.Equal(3, finished.HandlerCount);
+    }
+
+    [Fact]
     public void A_freshly_built_handler_for_the_same_receiver_and_operation_removes_the_earlier_one()
     {
         new TestWorld().Runtime.MakeCurrent();

@@ -70,4 +70,26 @@ public sealed class MoneyCollectingTests
         Assert.InRange(left, 1, 17);
         Assert.Equal((20 - left) * BillValue, world.Money);
     }
+
+    [Fact]
+    public void A_box_filled_and_emptied_again_pays_every_bill_once_with_the_collection_steps_used_again()
+    {
+        var (world, box, player) = Start(bills: 9);
+        player.Body.Teleport(InsideBox);
+        world.RunFor(2f);
+        Assert.Equal(9 * BillValue, world.Money);
+
+        player.Body.Teleport(Vector3.Zero);
+        world.Step(2);
+        box.Run(box.AddNewMoney(4, 2 * BillValue));
+        box.Run(box.AddNewMoney(3, BillValue));
+        world.Step(8);
+        Assert.Equal(7, box.moneyList.Count);
+
+        player.Body.Teleport(InsideBox);
+        world.RunFor(2f);
+
+        Assert.Empty(box.moneyList);
+        Assert.Equal((9 + 8 + 3) * BillValue, world.Money);
+    }
 }

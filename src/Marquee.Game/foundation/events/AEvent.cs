@@ -9,9 +9,9 @@ public abstract class AEvent : IEvent
 {
     private readonly Dictionary<SceneObject, Action> _subscriberHandlerDictionary = new();
     private readonly List<SceneObject> _stale = new();
-    private Action? _callback;
+    private HandlerList<Action> _handlers;
 
-    public int HandlerCount => _callback?.GetInvocationList().Length ?? 0;
+    public int HandlerCount => _handlers.Count;
 
     /// <summary>
     /// Adds a handler. With a subscriber, only the first handler for that subscriber is taken, and it is dropped
@@ -26,7 +26,7 @@ public abstract class AEvent : IEvent
             _subscriberHandlerDictionary[subscriber] = handler;
         }
 
-        _callback += handler;
+        _handlers.Add(handler);
     }
 
     public void RemoveListener(Action handler, SceneObject? subscriber = null)
@@ -37,8 +37,8 @@ public abstract class AEvent : IEvent
                 return;
         }
 
-        // Delegate subtraction removes the last equal entry, as the bus promises.
-        _callback -= handler;
+        // The last equal entry goes, as the bus promises.
+        _handlers.Remove(handler);
     }
 
     public void Execute()
@@ -54,13 +54,24 @@ public abstract class AEvent : IEvent
 
             foreach (var subscriber in _stale)
             {
-                _callback -= _subscriberHandlerDictionary[subscriber];
+                _handlers.Remove(_subscriberHandlerDictionary[subscriber]);
                 _subscriberHandlerDictionary.Remove(subscriber);
             }
 
             _stale.Clear();
         }
 
-        _callback?.Invoke();
+        var handlers = _handlers.BeginRaise(out var count);
+        if (handlers is null)
+            return;
+        try
+        {
+            for (var i = 0; i < count; i++)
+                handlers[i]();
+        }
+        finally
+        {
+            _handlers.EndRaise();
+        }
     }
 }

@@ -37,6 +37,10 @@ public sealed class CustomerBehavior : Customer, IBehavior
 
     private readonly Action _sat;
     private readonly Action _gotUp;
+    // Made once: a customer subscribes each time it leaves the pool.
+    private readonly Action<Enums.SaloonOrder> _onCounterMovieStarted;
+    private readonly Action<Enums.SaloonOrder, Enums.MovieType> _onMovieStarted;
+    private readonly Action<Enums.SaloonOrder> _onMovieFinished;
 
     /// <summary>The saloon of this visit; none once its show has ended.</summary>
     public Enums.SaloonOrder saloonOrder { get; set; }
@@ -75,6 +79,9 @@ public sealed class CustomerBehavior : Customer, IBehavior
     {
         _sat = Sat;
         _gotUp = GotUp;
+        _onCounterMovieStarted = OnCounterMovieStarted;
+        _onMovieStarted = OnMovieStarted;
+        _onMovieFinished = OnMovieFinished;
     }
 
     protected override void OnCreated()
@@ -104,9 +111,9 @@ public sealed class CustomerBehavior : Customer, IBehavior
         if (Model is not null)
             Model.LocalPosition = Vector3.Zero;
 
-        EventManager.Get<CounterMovieStarted>().AddListener(OnCounterMovieStarted);
-        EventManager.Get<MovieStarted>().AddListener(OnMovieStarted);
-        EventManager.Get<MovieFinished>().AddListener(OnMovieFinished);
+        EventManager.Get<CounterMovieStarted>().AddListener(_onCounterMovieStarted);
+        EventManager.Get<MovieStarted>().AddListener(_onMovieStarted);
+        EventManager.Get<MovieFinished>().AddListener(_onMovieFinished);
     }
 
     protected override void OnDisabled()
@@ -114,9 +121,9 @@ public sealed class CustomerBehavior : Customer, IBehavior
         _popcornStand = null;
         SetState(State.Idle);
         _agentFirstSpeed = Agent?.Speed ?? 0f;
-        EventManager.Get<CounterMovieStarted>().RemoveListener(OnCounterMovieStarted);
-        EventManager.Get<MovieStarted>().RemoveListener(OnMovieStarted);
-        EventManager.Get<MovieFinished>().RemoveListener(OnMovieFinished);
+        EventManager.Get<CounterMovieStarted>().RemoveListener(_onCounterMovieStarted);
+        EventManager.Get<MovieStarted>().RemoveListener(_onMovieStarted);
+        EventManager.Get<MovieFinished>().RemoveListener(_onMovieFinished);
     }
 
     protected override void OnFrame()
@@ -474,8 +481,7 @@ public sealed class CustomerBehavior : Customer, IBehavior
 
         // The fee is thrown after the customer may have gone back to the pool, where nothing can run on it: the
         // delayed call and the throw belong to the room's money box, which stays with the level.
-        var money = CustomerMoney;
-        Runtime.Tweens.After(box, ToiletFeeDelaySeconds, () => box.Run(money.ThrowMoney(fee, box, false), "ThrowMoney"));
+        CustomerMoney.ThrowMoneyLater(ToiletFeeDelaySeconds, fee, box, false);
     }
 
     private void ReturnUnusedCabin()
@@ -505,7 +511,7 @@ public sealed class CustomerBehavior : Customer, IBehavior
         if (_lookingTween is { IsRunning: true })
             return;
         if (MathF.Abs(Owner.Euler.Y) > TurnTolerance)
-            _lookingTween = Owner.RotateTo(new Vector3(0, ForwardYaw, 0), TurnSeconds);
+            _lookingTween = ReplaceTween(_lookingTween, Owner.RotateTo(new Vector3(0, ForwardYaw, 0), TurnSeconds));
     }
 
     private void LookAtBack()
@@ -514,7 +520,7 @@ public sealed class CustomerBehavior : Customer, IBehavior
             return;
         var yaw = MathF.Abs(Owner.Euler.Y);
         if (yaw < BackYaw - TurnTolerance || yaw > BackYaw + TurnTolerance)
-            _lookingTween = Owner.RotateTo(new Vector3(0, BackYaw, 0), TurnSeconds);
+            _lookingTween = ReplaceTween(_lookingTween, Owner.RotateTo(new Vector3(0, BackYaw, 0), TurnSeconds));
     }
 
     private void Sitting(State targetState)
@@ -529,7 +535,7 @@ public sealed class CustomerBehavior : Customer, IBehavior
             return;
         }
 
-        _modelTween = Model.MoveTo(_sitPoint.Position, SitSeconds).OnDone(_sat);
+        _modelTween = ReplaceTween(_modelTween, Model.MoveTo(_sitPoint.Position, SitSeconds).OnDone(_sat));
     }
 
     private void Sat()
@@ -551,10 +557,17 @@ public sealed class CustomerBehavior : Customer, IBehavior
             return;
         }
 
-        _modelTween = Model.MoveLocalTo(Vector3.Zero, GetUpSeconds).OnDone(_gotUp);
+        _modelTween = ReplaceTween(_modelTween, Model.MoveLocalTo(Vector3.Zero, GetUpSeconds).OnDone(_gotUp));
     }
 
     private void GotUp() => SetState(_stateAfterGettingUp);
+
+    // The handle being replaced is held nowhere else, so the runner may hand it out again once it has ended.
+    private static TweenHandle ReplaceTween(TweenHandle? old, TweenHandle next)
+    {
+        old?.Release();
+        return next;
+    }
 
     private static float ToiletTime() =>
         Singleton<GameDataManager>.Instance?.CustomerToiletTime ?? GameDataManager.DefaultCustomerToiletTime;

@@ -20,14 +20,19 @@ public sealed class CustomerMoney : Customer
 
     private bool _premiereNightActive;
 
+    // Made once: a customer subscribes each time it leaves the pool.
+    private readonly Action<bool> _onPremiereNight;
+
+    public CustomerMoney() => _onPremiereNight = OnPremiereNight;
+
     protected override void OnEnabled()
     {
         var night = EventManager.Get<QuorEventSystem.PremiereNight>();
-        night.AddListener(OnPremiereNight);
+        night.AddListener(_onPremiereNight);
         _premiereNightActive = night.IsOn;
     }
 
-    protected override void OnDisabled() => EventManager.Get<QuorEventSystem.PremiereNight>().RemoveListener(OnPremiereNight);
+    protected override void OnDisabled() => EventManager.Get<QuorEventSystem.PremiereNight>().RemoveListener(_onPremiereNight);
 
     /// <summary>The spawner hands a new customer the premiere night's current state.</summary>
     public void SetPremiereNight(bool active) => _premiereNightActive = active;
@@ -35,34 +40,18 @@ public sealed class CustomerMoney : Customer
     /// <summary>
     /// Throws <paramref name="totalValue"/> as bills of the bill value into <paramref name="moneyBox"/>; the
     /// remainder of a bill is dropped. Ticket money counts the saloon's money level once the saloon has a level,
-    /// and every payment doubles during a premiere night. A routine the caller runs (on itself).
+    /// and every payment doubles during a premiere night. A routine the caller runs (on itself), once: its steps
+    /// are used again for a later payment when it ends.
     /// </summary>
-    public IEnumerable<Wait> ThrowMoney(int totalValue, MoneyBox moneyBox, bool isTicketMoney)
-    {
-        var amount = PaymentAmount(totalValue, isTicketMoney);
-        var billValue = Singleton<GameDataManager>.Instance?.MoneyBoxValue ?? GameDataManager.DefaultMoneyBoxValue;
-        var bills = billValue > 0 ? amount / billValue : 0;
-        var pool = MonoSingleton<PoolManager>.Instance;
-        if (bills > 0 && pool is null)
-        {
-            Log.Error($"Customer {Owner.Name}: no pool to take bills from; the payment is lost");
-            yield break;
-        }
+    public IEnumerable<Wait> ThrowMoney(int totalValue, MoneyBox moneyBox, bool isTicketMoney) =>
+        BillThrow.Rent(this, totalValue, moneyBox, isTicketMoney);
 
-        for (var i = 0; i < bills; i++)
-        {
-            var start = (moneyThrowPoint ?? Owner).Position;
-            var bill = pool!.Spawn(Pools.Types.Money, start, Quaternion.Identity);
-            if (bill is null)
-                yield break;
-            bill.SetParent(moneyBox.Owner, keepWorldPose: true);
-            bill.LocalRotation = Quaternion.Identity;
-            bill.LocalScale = new Vector3(MoneyBox.BillScale);
-            moneyBox.AddNewMoney(bill, billValue, flyTime);
-            bill.JumpLocalTo(moneyBox.GetPoint(), BillJumpPower, BillJumps, flyTime);
-            yield return Wait.Seconds(throwTime);
-        }
-    }
+    /// <summary>
+    /// Throws the payment after <paramref name="seconds"/> of real time, running it on the box: the customer may
+    /// be back in the pool by then, and nothing runs on a pooled customer.
+    /// </summary>
+    public void ThrowMoneyLater(float seconds, int totalValue, MoneyBox moneyBox, bool isTicketMoney) =>
+        Runtime.Tweens.After(moneyBox, seconds, BillThrow.StartOnBox, BillThrow.Rent(this, totalValue, moneyBox, isTicketMoney)).Release();
 
     private int PaymentAmount(int totalValue, bool isTicketMoney)
     {
@@ -75,4 +64,81 @@ public sealed class CustomerMoney : Customer
     }
 
     private void OnPremiereNight(bool active) => _premiereNightActive = active;
+
+    /// <summary>One payment's throw, bill by bill; the steps go back to a shared stack when the throw ends.</summary>
+    private sealed class BillThrow : RoutineSteps
+    {
+        public static readonly Action<BillThrow> StartOnBox = static steps => steps._box!.RunDetached(steps, "ThrowMoney");
+
+        private static readonly RuntimeStatic<Stack<BillThrow>> Spare = new();
+
+        private readonly Stack<BillThrow> _spare;
+        private CustomerMoney? _payer;
+        private MoneyBox? _box;
+        private int _totalValue;
+        private bool _isTicketMoney;
+        private bool _started;
+        private int _bills;
+        private int _thrown;
+        private int _billValue;
+        private PoolManager? _pool;
+
+        private BillThrow(Stack<BillThrow> spare) => _spare = spare;
+
+        public static BillThrow Rent(CustomerMoney payer, int totalValue, MoneyBox box, bool isTicketMoney)
+        {
+            var spare = Spare.Value ??= new Stack<BillThrow>();
+            var steps = spare.Count > 0 ? spare.Pop() : new BillThrow(spare);
+            steps._payer = payer;
+            steps._box = box;
+            steps._totalValue = totalValue;
+            steps._isTicketMoney = isTicketMoney;
+            steps._started = false;
+            steps._thrown = 0;
+            return steps;
+        }
+
+        public override bool MoveNext()
+        {
+            var payer = _payer!;
+            var box = _box!;
+            if (!_started)
+            {
+                // Reckoned when the throw starts, not when it is asked for, as the premiere and the level may change.
+                _started = true;
+                var amount = payer.PaymentAmount(_totalValue, _isTicketMoney);
+                _billValue = Singleton<GameDataManager>.Instance?.MoneyBoxValue ?? GameDataManager.DefaultMoneyBoxValue;
+                _bills = _billValue > 0 ? amount / _billValue : 0;
+                _pool = MonoSingleton<PoolManager>.Instance;
+                if (_bills > 0 && _pool is null)
+                {
+                    payer.Log.Error($"Customer {payer.Owner.Name}: no pool to take bills from; the payment is lost");
+                    return false;
+                }
+            }
+
+            if (_thrown >= _bills)
+                return false;
+            _thrown++;
+            var start = (payer.moneyThrowPoint ?? payer.Owner).Position;
+            var bill = _pool!.Spawn(Pools.Types.Money, start, Quaternion.Identity);
+            if (bill is null)
+                return false;
+            bill.SetParent(box.Owner, keepWorldPose: true);
+            bill.LocalRotation = Quaternion.Identity;
+            bill.LocalScale = new Vector3(MoneyBox.BillScale);
+            box.AddNewMoney(bill, _billValue, payer.flyTime);
+            bill.JumpLocalTo(box.GetPoint(), BillJumpPower, BillJumps, payer.flyTime).Release();
+            Current = Wait.Seconds(payer.throwTime);
+            return true;
+        }
+
+        protected override void Ended()
+        {
+            _payer = null;
+            _box = null;
+            _pool = null;
+            _spare.Push(this);
+        }
+    }
 }

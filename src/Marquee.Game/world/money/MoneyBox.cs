@@ -18,6 +18,10 @@ public sealed class MoneyBox : Component
     /// <summary>Local positions of the bill slots, in stacking order.</summary>
     public List<Vector3> moneyPoint { get; set; } = new();
 
+    private static readonly Action<SceneObject> DespawnBill = static bill => MonoSingleton<PoolManager>.Instance?.Despawn(Pools.Types.Money, bill);
+
+    private readonly Stack<BillLaying> _spareLayings = new();
+
     /// <summary>The bills in the order they were added; the last is the top bill.</summary>
     public List<MoneyStruct> moneyList { get; } = new();
 
@@ -62,24 +66,18 @@ public sealed class MoneyBox : Component
         // A full box never refuses a payment: the coins go into a bill already lying there, and the thrown one
         // vanishes when it lands.
         MergeIntoRandomBill(value);
-        Runtime.Tweens.After(this, flyTime, () => MonoSingleton<PoolManager>.Instance?.Despawn(Pools.Types.Money, money));
+        Runtime.Tweens.After(this, flyTime, DespawnBill, money).Release();
     }
 
-    /// <summary>Adds <paramref name="count"/> bills of <paramref name="value"/>, one frame apart. Run it on the caller.</summary>
+    /// <summary>
+    /// Adds <paramref name="count"/> bills of <paramref name="value"/>, one frame apart. Run it on the caller, once:
+    /// its steps are used again by a later call when it ends.
+    /// </summary>
     public IEnumerable<Wait> AddNewMoney(int count, int value)
     {
-        for (var i = 0; i < count; i++)
-        {
-            if (moneyList.Count >= moneyMaxCount)
-            {
-                MergeIntoRandomBill(value);
-                continue;
-            }
-
-            if (!LayBill(value))
-                yield break;
-            yield return Wait.NextFrame;
-        }
+        var steps = _spareLayings.Count > 0 ? _spareLayings.Pop() : new BillLaying(this);
+        steps.Setup(count, value);
+        return steps;
     }
 
     /// <summary>Lays bills of the standard value up to one short of full, at once.</summary>
@@ -173,6 +171,43 @@ public sealed class MoneyBox : Component
         var bill = moneyList[index];
         bill.value = Saturating.Add(bill.value, value);
         moneyList[index] = bill;
+    }
+
+    // The count form of AddNewMoney: one bill a frame, merging into the pile once the box is full.
+    private sealed class BillLaying(MoneyBox box) : RoutineSteps
+    {
+        private int _count;
+        private int _value;
+        private int _done;
+
+        public void Setup(int count, int value)
+        {
+            _count = count;
+            _value = value;
+            _done = 0;
+        }
+
+        public override bool MoveNext()
+        {
+            while (_done < _count)
+            {
+                _done++;
+                if (box.moneyList.Count >= box.moneyMaxCount)
+                {
+                    box.MergeIntoRandomBill(_value);
+                    continue;
+                }
+
+                if (!box.LayBill(_value))
+                    return false;
+                Current = Wait.NextFrame;
+                return true;
+            }
+
+            return false;
+        }
+
+        protected override void Ended() => box._spareLayings.Push(this);
     }
 
     private static int BillValue() => Singleton<GameDataManager>.Instance?.MoneyBoxValue ?? GameDataManager.DefaultMoneyBoxValue;

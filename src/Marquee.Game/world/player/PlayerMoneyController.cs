@@ -55,6 +55,10 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
     private Action? _spendPending;
     private Action? _allowSpending;
     private Action? _fillNextRingStep;
+    private Action<SceneObject>? _despawnThrownBill;
+    private Action<CollectedBill>? _landCollectedBill;
+    private readonly Stack<Collecting> _spareCollectings = new();
+    private readonly Stack<CollectedBill> _spareCollectedBills = new();
     private bool _warnedNoPool;
 
     /// <summary>The working copy of the balance, as of the last payment.</summary>
@@ -72,6 +76,8 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
         _spendPending = SpendPending;
         _allowSpending = AllowSpending;
         _fillNextRingStep = FillNextRingStep;
+        _despawnThrownBill = DespawnThrownBill;
+        _landCollectedBill = LandCollectedBill;
 
         if (_movement is null)
             Log.Error($"PlayerMoneyController {Owner.Name}: no PlayerJoystickMovement beside it; the player never pays");
@@ -86,7 +92,7 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
             case Tags.MoneyBox:
                 _moneyBox = other.Owner.Get<MoneyBox>();
                 if (_moneyBox is not null && _moneyBox.moneyList.Count > 0)
-                    Run(TakeMoney(), nameof(TakeMoney));
+                    this.RunDetached(TakeMoney(), nameof(TakeMoney));
                 break;
             case Tags.UnlockBox:
             case Tags.UpgradePlace:
@@ -115,7 +121,7 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
                     break;
                 _moneyBox = other.Owner.Get<MoneyBox>();
                 if (_moneyBox is not null && _moneyBox.moneyList.Count > 0)
-                    Run(TakeMoney(), nameof(TakeMoney));
+                    this.RunDetached(TakeMoney(), nameof(TakeMoney));
                 break;
         }
     }
@@ -139,38 +145,31 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
         }
     }
 
-    /// <summary>Empties the current money box, two bills per pass, a pass every 0.025 s, while the player is in it.</summary>
+    /// <summary>
+    /// Empties the current money box, two bills per pass, a pass every 0.025 s, while the player is in it. A
+    /// routine to run once: its steps are used again by a later collection when it ends.
+    /// </summary>
     public IEnumerable<Wait> TakeMoney()
     {
-        _takingMoney = true;
-        while (true)
+        var steps = _spareCollectings.Count > 0 ? _spareCollectings.Pop() : new Collecting(this);
+        steps.Setup();
+        return steps;
+    }
+
+    // One pass of the collection: true when the box is empty or gone, and the collection ends after this wait.
+    private bool CollectPass()
+    {
+        for (var i = 0; i < BillsPerPass; i++)
         {
-            var ending = false;
-            for (var i = 0; i < BillsPerPass; i++)
-            {
-                if (_moneyBox is null)
-                {
-                    ending = true;
-                    break;
-                }
-
-                var bill = _moneyBox.RemoveMoney();
-                if (bill.value < 1)
-                {
-                    ending = true;
-                    break;
-                }
-
-                FlyToPlayer(bill);
-            }
-
-            yield return Wait.Seconds(CollectInterval);
-            if (ending)
-            {
-                _takingMoney = false;
-                yield break;
-            }
+            if (_moneyBox is null)
+                return true;
+            var bill = _moneyBox.RemoveMoney();
+            if (bill.value < 1)
+                return true;
+            FlyToPlayer(bill);
         }
+
+        return false;
     }
 
     /// <summary>One collected bill reaches the player: a tap, its value into the balance, the bill back to the pool.</summary>
@@ -238,7 +237,7 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
         bill.Position = from;
         bill.LocalScale = new Vector3(ThrownBillScale);
         bill.SetParent(target, keepWorldPose: true);
-        bill.MoveLocalTo(Vector3.Zero, moneyFlyTime).OnDone(() => pool.Despawn(Pools.Types.Money, bill));
+        bill.MoveLocalTo(Vector3.Zero, moneyFlyTime).OnDone(_despawnThrownBill!, bill).Release();
     }
 
     /// <summary>One step of the advert ring: the place gets <paramref name="increaseAmount"/>; past 100 the ring ends.</summary>
@@ -256,6 +255,8 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
 
         _ringPlace = place;
         _ringAmount = increaseAmount + AdsIncrementAmount;
+        // The step before is over (this is its call, or the ring is starting), and nothing else holds its handle.
+        _spendMoney?.Release();
         _spendMoney = Runtime.Tweens.After(this, spendMoneyTime, _fillNextRingStep!);
     }
 
@@ -283,7 +284,7 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
             return;
         _canSpendMoney = false;
         _pendingPayments.Enqueue(other.Owner.Get<IPlace>());
-        Runtime.Tweens.After(this, spendMoneyTime, _spendPending!).OnDone(_allowSpending!);
+        Runtime.Tweens.After(this, spendMoneyTime, _spendPending!).OnDone(_allowSpending!).Release();
     }
 
     private void StayOnRewardedPlace(Collider other)
@@ -323,13 +324,25 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
         var angle = (float)Random.Int(-45, 45);
         var target = moneyThrowPoint?.Position ?? Owner.Position;
 
+        var landing = _spareCollectedBills.Count > 0 ? _spareCollectedBills.Pop() : new CollectedBill();
+        landing.Money = money;
         var flight = Runtime.Tweens.Sequence(bill)
             .Then(bill.RotateLocalTo(new Vector3(angle, angle, angle), d1))
             .With(bill.MoveLocalTo(new Vector3(local.X + r1, r2, local.Z + r3), d1).Ease(Ease.OutCubic))
             .Then(bill.MoveTo(target, d2).Ease(Ease.InCubic))
             .Then(bill.ScaleTo(CollectedBillScale, d2));
-        flight.Ease(Ease.InCubic).OnDone(() => TakenMoney(money));
+        flight.Ease(Ease.InCubic).OnDone(_landCollectedBill!, landing).Release();
     }
+
+    private void LandCollectedBill(CollectedBill landing)
+    {
+        var money = landing.Money;
+        landing.Money = default;
+        _spareCollectedBills.Push(landing);
+        TakenMoney(money);
+    }
+
+    private static void DespawnThrownBill(SceneObject bill) => MonoSingleton<PoolManager>.Instance?.Despawn(Pools.Types.Money, bill);
 
     private void WarnNoPool()
     {
@@ -347,6 +360,46 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
         > 1000 => 20,
         _ => 5,
     };
+
+    // A collected bill in flight, kept for the landing; used again for later bills.
+    private sealed class CollectedBill
+    {
+        public MoneyBox.MoneyStruct Money;
+    }
+
+    // The collection as steps: a pass, then its 0.025 s wait; the wait after the pass that found the box empty is
+    // the last.
+    private sealed class Collecting(PlayerMoneyController controller) : RoutineSteps
+    {
+        private bool _started;
+        private bool _ending;
+
+        public void Setup()
+        {
+            _started = false;
+            _ending = false;
+        }
+
+        public override bool MoveNext()
+        {
+            if (!_started)
+            {
+                _started = true;
+                controller._takingMoney = true;
+            }
+            else if (_ending)
+            {
+                controller._takingMoney = false;
+                return false;
+            }
+
+            _ending = controller.CollectPass();
+            Current = Wait.Seconds(CollectInterval);
+            return true;
+        }
+
+        protected override void Ended() => controller._spareCollectings.Push(this);
+    }
 
     private static int MoneyBoxValue() => Singleton<GameDataManager>.Instance?.MoneyBoxValue ?? GameDataManager.DefaultMoneyBoxValue;
 }

@@ -275,7 +275,7 @@ public sealed class CinemaScreen : Component
         }
 
         var value = Singleton<GameDataManager>.Instance?.MoneyBoxValue ?? GameDataManager.DefaultMoneyBoxValue;
-        Run(box.AddNewMoney(bills, value), nameof(MoneyBox.AddNewMoney));
+        this.RunDetached(box.AddNewMoney(bills, value), nameof(MoneyBox.AddNewMoney));
     }
 
     private void Queue(Enums.MovieType type, VideoAsset clip)

@@ -33,6 +33,7 @@ public sealed class PopcornStand : Component
     /// <summary>The saloons this stand serves; it registers itself with them.</summary>
     public List<CinemaSaloon> cinemaSaloonList { get; set; } = new();
 
+    private readonly Stack<PropRefill> _spareRefills = new();
     private InteractionBox? _interactionBox;
     private int _popcornValue;
     private bool _givingPopcornActive;
@@ -148,21 +149,50 @@ public sealed class PopcornStand : Component
             if (!prop.IsAlive() || !prop.IsSwitchedOn)
                 continue;
             prop.Activate(false);
-            Run(ShowPropAgain(prop), "PopcornRefill");
+            this.RunDetached(ShowPropAgain(prop), "PopcornRefill");
             break;
         }
 
         if (moneyBox is not null)
-            Run(customer.CustomerMoney.ThrowMoney(_popcornValue, moneyBox, false), "ThrowMoney");
+            this.RunDetached(customer.CustomerMoney.ThrowMoney(_popcornValue, moneyBox, false), "ThrowMoney");
         customer.CustomerPopcorn.TakePopcorn();
         waitingCustomer = null;
     }
 
-    private static IEnumerable<Wait> ShowPropAgain(SceneObject prop)
+    private IEnumerable<Wait> ShowPropAgain(SceneObject prop)
     {
-        yield return Wait.Seconds(PropRefillSeconds);
-        if (prop.IsAlive())
-            prop.Activate(true);
+        var steps = _spareRefills.Count > 0 ? _spareRefills.Pop() : new PropRefill(_spareRefills);
+        steps.Prop = prop;
+        return steps;
+    }
+
+    // A tub handed over comes back on the counter after a while; the steps are used again for later tubs.
+    private sealed class PropRefill(Stack<PropRefill> spare) : RoutineSteps
+    {
+        private bool _waited;
+
+        public SceneObject? Prop { get; set; }
+
+        public override bool MoveNext()
+        {
+            if (!_waited)
+            {
+                _waited = true;
+                Current = Wait.Seconds(PropRefillSeconds);
+                return true;
+            }
+
+            if (Prop.IsAlive())
+                Prop!.Activate(true);
+            return false;
+        }
+
+        protected override void Ended()
+        {
+            _waited = false;
+            Prop = null;
+            spare.Push(this);
+        }
     }
 
     // A waiting customer of a saloon whose show starts goes to its seat without popcorn.

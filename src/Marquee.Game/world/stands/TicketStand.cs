@@ -172,7 +172,7 @@ public sealed class TicketStand : Component
     {
         // The payment runs on the stand, so it goes on after the customer has walked away.
         if (moneyBox is not null)
-            Run(customer.CustomerMoney.ThrowMoney(_ticketValue, moneyBox, true), "ThrowMoney");
+            this.RunDetached(customer.CustomerMoney.ThrowMoney(_ticketValue, moneyBox, true), "ThrowMoney");
         customer.customerBehavior.TakeTicket();
         waitingCustomer = null;
         CountTicketForTutorial();
