@@ -62,13 +62,6 @@ public sealed class UpgradesRunTests : IDisposable
         WriteSave(folder, state);
     }
 
-    internal static void SetBalance(string folder, int balance)
-    {
-        var state = ReadSave(folder);
-        state.currentCurrencyAmount = balance;
-        WriteSave(folder, state);
-    }
-
     private int Run(params string[] args) => Program.Run(args, options => GameContent.Start(options), _out, _err);
 
     private static string ScriptPath => Path.Combine(AppContext.BaseDirectory, "Scripts", "level1-upgrades.txt");
