@@ -257,6 +257,62 @@ public sealed class Level1UpgradeTests
         Assert.Equal(0, Level(Enums.UpgradeType.SaloonStyle, "Saloon1"));
     }
 
+    private void PressEscape()
+    {
+        _runtime.Input.SetKey(Keys.Escape, true);
+        _runtime.Step(Frame);
+        _runtime.Input.SetKey(Keys.Escape, false);
+        _runtime.Step(Frame);
+    }
+
+    /// <summary>
+    /// A style previewed (its picture clicked) and then left, by the close button or Esc, is not the saloon's: it
+    /// was never saved, set on the saloon or paid its stars, so the saloon must not go on showing it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_previewed_style_left_without_a_take_gives_way_to_the_saloons_own_style(bool escape)
+    {
+        var upgrade = Saloon(Enums.SaloonOrder.Saloon1).Owner.Get<SaloonUpgradeV2>()!;
+        LevelPlace(2).ChangeValue(300);
+        var styles = upgrade.saloonLevelStructList[1].saloonStyleList!;
+        var panel = Ui.saloonUpgradePanel!;
+
+        Click(panel.saloonStylePickControllerList[2].pickBtn!);
+        Assert.True(styles[2].IsActive);
+        Assert.False(styles[0].IsActive);
+
+        if (escape)
+            PressEscape();
+        else
+            Click(panel.closeButton!);
+
+        Assert.False(panel.Owner.IsActive);
+        Assert.True(Player.Instance!.PlayerJoystickMovement!.CanMove());
+        Assert.True(styles[0].IsActive);
+        Assert.False(styles[2].IsActive);
+        Assert.Equal(0, Level(Enums.UpgradeType.SaloonStyle, "Saloon1"));
+        Assert.Equal(upgrade.Level, upgrade.MoneyLevel);
+    }
+
+    [Fact]
+    public void A_taken_style_stays_when_its_panel_closes_after_other_previews()
+    {
+        var upgrade = Saloon(Enums.SaloonOrder.Saloon1).Owner.Get<SaloonUpgradeV2>()!;
+        LevelPlace(2).ChangeValue(300);
+        var styles = upgrade.saloonLevelStructList[1].saloonStyleList!;
+        var rows = Ui.saloonUpgradePanel!.saloonStylePickControllerList;
+
+        Click(rows[2].pickBtn!);
+        Click(rows[1].getBtn!);
+
+        Assert.False(Ui.saloonUpgradePanel.Owner.IsActive);
+        Assert.True(styles[1].IsActive);
+        Assert.False(styles[0].IsActive || styles[2].IsActive);
+        Assert.Equal(1, Level(Enums.UpgradeType.SaloonStyle, "Saloon1"));
+    }
+
     [Fact]
     public void The_end_of_a_show_brings_back_only_the_place_of_the_level_on_sale()
     {

@@ -54,8 +54,8 @@ public static class Level1Upgrades
 
     private static void MovieBox(SceneManager scenes, FilmRollStand stand)
     {
-        stand.upgradeList.Add(Asset(Enums.UpgradeType.MovieLevel, "Movie Level", MovieLevelValues, MovieLevelCosts));
-        stand.upgradeList.Add(Asset(Enums.UpgradeType.MovieAd, "Commercial", CommercialValues, CommercialCosts));
+        stand.upgradeList.Add(Asset(Enums.UpgradeType.MovieLevel, PopupBuilder.FilmRows[0], MovieLevelValues, MovieLevelCosts));
+        stand.upgradeList.Add(Asset(Enums.UpgradeType.MovieAd, PopupBuilder.FilmRows[1], CommercialValues, CommercialCosts));
         UpgradeParts.Box(scenes, stand.Owner, "MovieUpgradeBox", stand.Owner.Position + MovieBoxLocal, Panel.Type.MovieUpgradePanel, "Film");
     }
 
@@ -63,7 +63,7 @@ public static class Level1Upgrades
     private static void ProjectorBox(SceneManager scenes, CinemaProjector projector)
     {
         projector.upgradeList.Clear();
-        projector.upgradeList.Add(Asset(Enums.UpgradeType.ProjectorRopeCapacity, "Rope Capacity", RopeCapacityValues, RopeCapacityCosts));
+        projector.upgradeList.Add(Asset(Enums.UpgradeType.ProjectorRopeCapacity, PopupBuilder.ProjectorRows[0], RopeCapacityValues, RopeCapacityCosts));
         var node = projector.ropeList[0].nodeList[0];
         projector.ropeList[0].nodeList.Add(node);
         projector.ropeList.Add(new CinemaProjector.Rope { nodeList = new List<CinemaProjector.Rope.NodeStruct> { node, node } });

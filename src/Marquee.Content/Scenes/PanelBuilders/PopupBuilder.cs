@@ -5,7 +5,10 @@ namespace Marquee.Content;
 /// <summary>
 /// The popups' insides: a card with a title, the upgrade rows (description, a money button showing the price, an
 /// advert button, the "MAX" cover, and for offers a no-thanks button), the style rows, the haptics switch and the
-/// elevator's level buttons. The panel's close button is moved onto the card, so it draws above it.
+/// elevator's level buttons. The panel's close button is moved onto the card, so it draws above it. A card of
+/// rows is as tall as its rows, which stack down from under its title, and each upgrade row carries the name of
+/// what it sells above its description: "Get $" and a first value alone does not tell the film panel's two rows
+/// apart.
 /// </summary>
 public static class PopupBuilder
 {
@@ -14,8 +17,13 @@ public static class PopupBuilder
     public static readonly Vector2 BuyButtonSize = new(220, 100);
     public const float MoneyButtonX = 100;
     public const float AdButtonX = 330;
-    public const float FirstRowY = 130;
+    public const float FirstRowTop = 125;
     public const float RowStep = 170;
+    public const float CardBottomMargin = 40;
+
+    /// <summary>What the rows of the upgrade panels sell, in row order: the names of the upgrades the boxes open them for.</summary>
+    public static readonly string[] ProjectorRows = { "Rope Capacity" };
+    public static readonly string[] FilmRows = { "Movie Level", "Commercial" };
 
     public static readonly Color CardColor = Color.FromHex("#23263A");
     public static readonly Color RowColor = Color.FromHex("#33374F");
@@ -24,29 +32,36 @@ public static class PopupBuilder
     public static readonly Color MaxColor = Color.FromHex("#8A7B3A");
     public static readonly Color NoThanksColor = Color.FromHex("#5A5A6E");
     public static readonly Color LevelColor = Color.FromHex("#5BC0EB");
+    public static readonly Color NameColor = Color.FromHex("#F2C641");
 
     public static void Fill(SceneManager scenes, UIManager ui)
     {
-        Rows(scenes, ui.projectorUpgradePanel!, "Projector", 1, offer: false);
-        Rows(scenes, ui.movieUpgradePanel!, "Film", 2, offer: false);
-        Rows(scenes, ui.hoverboardOfferPanel!, "Hoverboard", 1, offer: true);
-        Rows(scenes, ui.premiereNightPanel!, "Premiere Night", 1, offer: true);
-        Rows(scenes, ui.moneyPilePanel!, "Money Pile", 1, offer: true);
-        Rows(scenes, ui.hireMePopupPanel!, "Hire", 0, offer: true);
-        Rows(scenes, ui.hirePopcornWorkerPanel!, "Hire", 0, offer: true);
-        Rows(scenes, ui.hireRollCarrierWorkerPanel!, "Hire", 0, offer: true);
-        Rows(scenes, ui.hireTicketWorkerPanel!, "Hire", 0, offer: true);
-        Rows(scenes, ui.hireCleanerWorkerPanel!, "Hire", 0, offer: true);
+        Rows(scenes, ui.projectorUpgradePanel!, "Projector", ProjectorRows, offer: false);
+        Rows(scenes, ui.movieUpgradePanel!, "Film", FilmRows, offer: false);
+        Rows(scenes, ui.hoverboardOfferPanel!, "Hoverboard", new[] { string.Empty }, offer: true);
+        Rows(scenes, ui.premiereNightPanel!, "Premiere Night", new[] { string.Empty }, offer: true);
+        Rows(scenes, ui.moneyPilePanel!, "Money Pile", new[] { string.Empty }, offer: true);
+        Rows(scenes, ui.hireMePopupPanel!, "Hire", Array.Empty<string>(), offer: true);
+        Rows(scenes, ui.hirePopcornWorkerPanel!, "Hire", Array.Empty<string>(), offer: true);
+        Rows(scenes, ui.hireRollCarrierWorkerPanel!, "Hire", Array.Empty<string>(), offer: true);
+        Rows(scenes, ui.hireTicketWorkerPanel!, "Hire", Array.Empty<string>(), offer: true);
+        Rows(scenes, ui.hireCleanerWorkerPanel!, "Hire", Array.Empty<string>(), offer: true);
         Styles(scenes, ui.saloonUpgradePanel!);
         Settings(scenes, ui.settingsPanel!);
         Elevator(scenes, ui.elevatorPanel!);
     }
 
     /// <summary>The card of a popup, its title, and the group its rows sit in.</summary>
-    public static SceneObject Card(SceneManager scenes, Panel panel, string title)
+    public static SceneObject Card(SceneManager scenes, Panel panel, string title) => Card(scenes, panel, title, CardSize);
+
+    /// <summary>The height of a card holding <paramref name="rows"/> upgrade rows (the full card when it has none).</summary>
+    public static float RowsCardHeight(int rows) =>
+        rows == 0 ? CardSize.Y : FirstRowTop + RowSize.Y + (rows - 1) * RowStep + CardBottomMargin;
+
+    private static SceneObject Card(SceneManager scenes, Panel panel, string title, Vector2 size)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var card = UiKit.Node(scenes, panel.Owner, "Card", centre, centre, centre, Vector2.Zero, CardSize);
+        var card = UiKit.Node(scenes, panel.Owner, "Card", centre, centre, centre, Vector2.Zero, size);
         card.Owner.Add(new Image { Sprite = UiKit.Rounded, Color = CardColor });
         var top = new Vector2(0.5f, 1);
         var titleNode = UiKit.Node(scenes, card.Owner, "Title", top, top, top, new Vector2(0, -20), new Vector2(800, 80));
@@ -62,24 +77,32 @@ public static class PopupBuilder
         return card.Owner;
     }
 
-    private static void Rows(SceneManager scenes, UpgradeRowsPanel panel, string title, int rows, bool offer)
+    private static void Rows(SceneManager scenes, UpgradeRowsPanel panel, string title, string[] rowNames, bool offer)
     {
-        var card = Card(scenes, panel, title);
+        var card = Card(scenes, panel, title, new Vector2(CardSize.X, RowsCardHeight(rowNames.Length)));
         var items = UiKit.Stretch(scenes, card, "Items");
         panel.panelItemsContainerCanvasGroup = items.Owner.Add(new Group());
-        for (var i = 0; i < rows; i++)
+        for (var i = 0; i < rowNames.Length; i++)
             panel.upgradeControllers.Add(Row(scenes, items.Owner, "Row" + i.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                new Vector2(0, FirstRowY - i * RowStep), offer));
+                new Vector2(0, -FirstRowTop - i * RowStep), rowNames[i], offer));
     }
 
-    private static UpgradeController Row(SceneManager scenes, SceneObject parent, string name, Vector2 offset, bool offer)
+    private static UpgradeController Row(SceneManager scenes, SceneObject parent, string name, Vector2 offset, string sold, bool offer)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var row = UiKit.Node(scenes, parent, name, centre, centre, centre, offset, RowSize);
+        var top = new Vector2(0.5f, 1);
+        var row = UiKit.Node(scenes, parent, name, top, top, top, offset, RowSize);
         row.Owner.Add(new Image { Sprite = UiKit.Rounded, Color = RowColor });
         var left = new Vector2(0, 0.5f);
-        var description = UiKit.Node(scenes, row.Owner, "Description", left, left, left, new Vector2(30, 0), new Vector2(480, 100));
-        var descriptionText = description.Owner.Add(new Label { Text = string.Empty, FontSize = 44, Align = TextAlign.Left });
+        var named = sold.Length > 0;
+        if (named)
+        {
+            UiKit.Node(scenes, row.Owner, "Name", left, left, left, new Vector2(30, 30), new Vector2(480, 60))
+                .Owner.Add(new Label { Text = sold, FontSize = 36, Align = TextAlign.Left, Color = NameColor });
+        }
+
+        var description = UiKit.Node(scenes, row.Owner, "Description", left, left, left, new Vector2(30, named ? -25 : 0), new Vector2(480, named ? 70 : 100));
+        var descriptionText = description.Owner.Add(new Label { Text = string.Empty, FontSize = named ? 40 : 44, Align = TextAlign.Left });
 
         Button? money = null;
         Label? cost = null;

@@ -11,13 +11,17 @@ public sealed class SaloonUpgradePanel : Panel
 
     /// <summary>
     /// However the panel closes, the saloon's camera drops back: a take has lowered it already, and a close
-    /// without a choice must not leave the saloon's shot in front of the player.
+    /// without a choice must not leave the saloon's shot in front of the player. The saloon shows its own style
+    /// again, so a style only previewed is not left on show as if it had been taken.
     /// </summary>
     protected override void OnDisabled()
     {
         base.OnDisabled();
-        if (_saloonUpgradeV2?.SaloonCam is { } cam)
+        if (_saloonUpgradeV2 is not { } saloon)
+            return;
+        if (saloon.SaloonCam is { } cam)
             cam.Priority = 0;
+        saloon.OpenSaloonStyle(saloon.Style);
     }
 
     public void SetSaloonData(SaloonUpgradeV2 saloonUpgradeV2)

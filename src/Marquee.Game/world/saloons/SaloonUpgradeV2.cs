@@ -29,6 +29,9 @@ public sealed class SaloonUpgradeV2 : Component
     /// <summary>The multiplier of the ticket money in this saloon.</summary>
     public int MoneyLevel { get; private set; }
 
+    /// <summary>The style the saloon holds: the saved one at load, 0 for a level just bought, then the one taken.</summary>
+    public int Style { get; private set; }
+
     private CinemaSaloon? _cinemaSaloon;
 
     protected override void OnCreated()
@@ -65,6 +68,7 @@ public sealed class SaloonUpgradeV2 : Component
             style = 0;
         }
 
+        Style = style;
         OpenSaloonLevel();
         TransformFilmRollStand();
         _cinemaSaloon?.SetData(Level - 1, style);
@@ -115,6 +119,7 @@ public sealed class SaloonUpgradeV2 : Component
     /// <summary>Applies and saves a chosen style, awarding the stars of the record whose index is the style.</summary>
     public void SaveSaloonStyle(int styleLevel)
     {
+        Style = styleLevel;
         OpenSaloonStyle(styleLevel);
         _cinemaSaloon?.SetData(Level - 1, styleLevel);
         if (TryGetRecord(styleLevel, out var awarded))
