@@ -210,4 +210,74 @@ public static class Models
         Part(Primitive.Cube, 0, 0.08f, 0, 0.14f, 0.4f, 0.14f, White),
         Part(Primitive.Cube, 0, -0.24f, 0, 0.14f, 0.12f, 0.14f, White),
     ];
+
+    /// <summary>The elevator's two door leaves side by side (a 2 m × 2.4 m view); its opening slides them apart.</summary>
+    public static readonly ModelPart[] ElevatorDoor =
+    [
+        Part(Primitive.Cube, -0.5f, 0, 0, 1f, 2.4f, 0.08f, White),
+        Part(Primitive.Cube, 0.5f, 0, 0, 1f, 2.4f, 0.08f, White),
+    ];
+
+    /// <summary>The cabin's frame round the door: two posts, a lintel with its floor-indicator lamp.</summary>
+    public static readonly ModelPart[] ElevatorFrame =
+    [
+        Part(Primitive.Cube, -1.15f, 0, 0, 0.3f, 2.8f, 0.3f, White),
+        Part(Primitive.Cube, 1.15f, 0, 0, 0.3f, 2.8f, 0.3f, White),
+        Part(Primitive.Cube, 0, 1.25f, 0, 2.6f, 0.3f, 0.3f, Shade),
+        Fixed(Primitive.Cube, 0, 1.25f, -0.16f, 0.6f, 0.18f, 0.02f, Color.FromHex("#FFB31A")),
+    ];
+
+    /// <summary>A padlock: the sign above the elevator while it cools down.</summary>
+    public static readonly ModelPart[] Padlock =
+    [
+        Part(Primitive.Cube, 0, -0.08f, 0, 0.36f, 0.3f, 0.12f, White),
+        Fixed(Primitive.Ring, 0, 0.12f, 0, 0.26f, 1f, 0.26f, Steel) with { Rotation = AlongZ },
+        Fixed(Primitive.Cube, 0, -0.1f, -0.07f, 0.06f, 0.12f, 0.02f, Metal),
+    ];
+
+    /// <summary>A hoverboard: a deck in the view's colour on two glowing pads.</summary>
+    public static readonly ModelPart[] Hoverboard =
+    [
+        ShadowAt(-0.05f, 1.2f),
+        Part(Primitive.Cube, 0, 0, 0, 0.7f, 0.08f, 1.3f, White),
+        Part(Primitive.Cube, 0, 0.05f, 0, 0.6f, 0.02f, 1.1f, Light),
+        Fixed(Primitive.Cylinder, 0, -0.06f, 0.4f, 0.36f, 0.05f, 0.36f, Glass),
+        Fixed(Primitive.Cylinder, 0, -0.06f, -0.4f, 0.36f, 0.05f, 0.36f, Glass),
+    ];
+
+    /// <summary>The premiere night: a short red carpet with a golden star and a clapperboard on it.</summary>
+    public static readonly ModelPart[] PremiereNight =
+    [
+        ShadowAt(0, 1.6f),
+        Fixed(Primitive.Cube, 0, 0.02f, 0, 1.2f, 0.04f, 1.6f, Curtain),
+        Part(Primitive.Cylinder, 0, 0.55f, 0, 0.5f, 0.08f, 0.5f, White) with { Rotation = AlongZ },
+        Fixed(Primitive.Cube, 0, 0.2f, 0, 0.06f, 0.35f, 0.06f, Metal),
+        Fixed(Primitive.Cube, 0.38f, 0.18f, 0.3f, 0.36f, 0.26f, 0.04f, Frame),
+        Fixed(Primitive.Cube, 0.38f, 0.34f, 0.3f, 0.38f, 0.06f, 0.05f, Color.White),
+    ];
+
+    /// <summary>A money pile: stacked bundles of bills.</summary>
+    public static readonly ModelPart[] MoneyPile =
+    [
+        ShadowAt(0, 1.1f),
+        Part(Primitive.Cube, -0.2f, 0.08f, 0, 0.42f, 0.16f, 0.26f, White),
+        Part(Primitive.Cube, 0.22f, 0.08f, 0.05f, 0.42f, 0.16f, 0.26f, White) with { Rotation = TurnY(15) },
+        Part(Primitive.Cube, 0, 0.08f, -0.3f, 0.42f, 0.16f, 0.26f, Light) with { Rotation = TurnY(-10) },
+        Part(Primitive.Cube, 0, 0.24f, -0.05f, 0.42f, 0.16f, 0.26f, White) with { Rotation = TurnY(30) },
+        Part(Primitive.Cube, 0, 0.24f, -0.05f, 0.12f, 0.17f, 0.27f, Shade) with { Rotation = TurnY(30) },
+    ];
+
+    /// <summary>The offer guy: a salesman in a jacket in the view's colour, with a tie and a briefcase.</summary>
+    public static readonly ModelPart[] OfferGuy =
+    [
+        ShadowAt(-0.9f, 1.1f),
+        Fixed(Primitive.Cube, -0.13f, -0.52f, 0, 0.22f, 0.76f, 0.26f, Trousers),
+        Fixed(Primitive.Cube, 0.13f, -0.52f, 0, 0.22f, 0.76f, 0.26f, Trousers),
+        Part(Primitive.Capsule, 0, 0.1f, 0, 0.66f, 0.86f, 0.46f, White),
+        Part(Primitive.Capsule, -0.4f, 0.05f, 0, 0.17f, 0.66f, 0.17f, Light),
+        Part(Primitive.Capsule, 0.4f, 0.05f, 0, 0.17f, 0.66f, 0.17f, Light),
+        Fixed(Primitive.Cube, 0, 0.25f, 0.23f, 0.08f, 0.4f, 0.02f, Curtain),
+        Fixed(Primitive.Sphere, 0, 0.7f, 0, 0.44f, 0.44f, 0.44f, Looks.Skin),
+        Fixed(Primitive.Cube, 0.5f, -0.3f, 0, 0.1f, 0.34f, 0.44f, Frame),
+    ];
 }

@@ -110,6 +110,8 @@ public static class PlayerBuilder
         root.Add(new PlayerJoystickMovement { hoverboard = hoverboard, moveSpeed = MoveSpeed, cameraRelativeMove = true });
         root.Add(new PlayerMoneyController { moneyFlyTime = MoneyFlyTime, spendMoneyTime = SpendMoneyTime, moneyThrowPoint = throwPoint });
         PlayerChores.Add(root, rollPoint, mop);
+        root.Add(new PlayerElevator());
+
         root.Add(new Player());
         root.Activate(true);
         return root;

@@ -48,6 +48,9 @@ public static class PoolTemplates
             new() { objectToPool = Customer, maximumInstances = customerCopies, poolType = Pools.Types.Customer },
         };
         pools.AddRange(WorkerTemplates.CreatePools());
+        pools.AddRange(OfferTemplates.CreatePools());
+
+
         return pools;
     }
 

@@ -204,6 +204,9 @@ public sealed class SceneRenderer
     /// <summary>A model's pieces inside the pushed pose, each turned on its own and lit as it is turned in the world.</summary>
     private void DrawParts(View view, IReadOnlyList<ModelPart> parts, Quaternion rotation, Color color)
     {
+        // A skinned model's blend shape 0 (0 to 100) slides its pieces outward along x by their own width: the
+        // two leaves of a door part as it opens.
+        var opening = view is SkinnedView skinned ? Math.Clamp(skinned.BlendWeight(0) / 100f, 0f, 1f) : 0f;
         for (var i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
@@ -212,7 +215,8 @@ public sealed class SceneRenderer
             var tint = part.Solid ? part.Color with { A = part.Color.A * color.A } : Palette.Multiply(color, part.Color);
             if (tint.A <= 0f)
                 continue;
-            var centre = Mirror.Point(view.Offset + part.Offset);
+            var slide = opening > 0f && part.Offset.X != 0f ? new Vector3(MathF.CopySign(part.Size.X * opening, part.Offset.X), 0, 0) : Vector3.Zero;
+            var centre = Mirror.Point(view.Offset + part.Offset + slide);
             if (part.Rotation.IsIdentity)
             {
                 DrawPrimitive(view, part.Shape, centre, part.Size, rotation, tint);

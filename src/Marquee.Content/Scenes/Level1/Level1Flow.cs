@@ -58,7 +58,7 @@ public static class Level1Flow
 
     public static readonly Vector3 PlantSize = new(0.7f, 1.2f, 0.7f);
 
-    public static void Build(SceneManager scenes, GameFlow flow, Level1Places.Built places)
+    public static void Build(SceneManager scenes, GameFlow flow, Level1Places.Built places, UnlockPlace? elevatorHall = null)
     {
         var root = scenes.CreateObject("Progression");
 
@@ -76,7 +76,8 @@ public static class Level1Flow
             Entry(3, open: new() { places.Workers.RollCarrier.Owner, places.Workers.PopcornSeller.Owner, places.Workers.Connectors[1].Owner }),
             Entry(4, open: new() { places.Saloon3.Owner, places.Workers.Connectors[2].Owner }, close: new() { saloon3Label },
                 camera: Shot(scenes, root, "FlowCam_Saloon3", Saloon3View, ShotOffset)),
-            Entry(5, camera: Shot(scenes, root, "FlowCam_Elevator", ElevatorHall, ShotOffset)),
+            Entry(5, open: elevatorHall is null ? null : new() { elevatorHall.Owner },
+                camera: Shot(scenes, root, "FlowCam_Elevator", ElevatorHall, ShotOffset)),
         };
         flow.tutorialStructList = TutorialHints(scenes, root);
 

@@ -38,8 +38,9 @@ public static class Level1Scene
             PopcornMoneyBox, CinemaTuning.PopcornTime, new List<CinemaSaloon> { saloon1 });
 
         var places = Level1Places.Build(scenes, ticketStand, saloon1, popcornStand);
+        var elevatorHall = Level1Elevator.Build(scenes);
         PlayerBuilder.BuildForLevel(scenes, PlayerTutorialPosition);
-        Level1Flow.Build(scenes, gameFlow, places);
+        Level1Flow.Build(scenes, gameFlow, places, elevatorHall);
         LevelUpgradesParts.Build(scenes, SceneIndex.Level1);
     }
 
@@ -55,7 +56,10 @@ public static class Level1Scene
         BuildingParts.Wall(scenes, "WallSouthEast", halfEntrance, BuildingMinZ, BuildingMaxX, BuildingMinZ, building);
         BuildingParts.Wall(scenes, "WallNorth", BuildingMinX, BuildingMaxZ, BuildingMaxX, BuildingMaxZ, building);
         BuildingParts.Wall(scenes, "WallWest", BuildingMinX, BuildingMinZ, BuildingMinX, BuildingMaxZ, building);
-        BuildingParts.Wall(scenes, "WallEast", BuildingMaxX, BuildingMinZ, BuildingMaxX, BuildingMaxZ, building);
+        // The east wall leaves the elevator's doorway open.
+        var doorway = ElevatorParts.DoorWidth / 2;
+        BuildingParts.Wall(scenes, "WallEast", BuildingMaxX, BuildingMinZ, BuildingMaxX, Level1Elevator.Doorway.Z - doorway, building);
+        BuildingParts.Wall(scenes, "WallEast", BuildingMaxX, Level1Elevator.Doorway.Z + doorway, BuildingMaxX, BuildingMaxZ, building);
 
         // The lobby's north wall, with one door per saloon, and the walls between the saloons.
         var x = BuildingMinX;

@@ -1,7 +1,6 @@
 namespace Marquee.Game.UI;
 
-/// <summary>An offer or hire popup: it grows in, then its rows can be used.</summary>
-public sealed class HoverboardOfferPanel : UpgradeRowsPanel
+/// <summary>A world offer's popup: it grows in, then its row can be used; closing it declines the offer.</summary>
+public sealed class HoverboardOfferPanel : OfferPopupPanel
 {
-    protected override bool ScalesIn => true;
 }
