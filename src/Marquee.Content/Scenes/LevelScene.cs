@@ -18,5 +18,6 @@ public static class LevelScene
         }
 
         PlayerBuilder.BuildForLevel(scenes);
+        scenes.CreateObject("GameEventManager").Add(new Game.AdsAnalytics.GameEventManager());
     }
 }

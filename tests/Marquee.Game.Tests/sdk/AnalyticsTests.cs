@@ -137,7 +137,7 @@ public sealed class AnalyticsTests
 
             Assert.Single(run.Runtime.Log.Entries, e => e.Text.StartsWith("Analytics stand-in:", StringComparison.Ordinal));
             Assert.True(run.Vendors.Analytics.FailedWrites >= 5);
-            Assert.Equal(5, run.Vendors.AppAnalytics.Journal.Count("LogEvent"));
+            Assert.Equal(5, run.Vendors.AppAnalytics.Journal.Lines().Count(l => l.StartsWith("LogEvent Score ", StringComparison.Ordinal)));
         }
         finally
         {
