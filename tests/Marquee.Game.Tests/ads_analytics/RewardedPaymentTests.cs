@@ -129,6 +129,30 @@ public sealed class RewardedPaymentTests
         Assert.True(Game.World.Player.Instance!.PlayerJoystickMovement!.CanMove(), "the advert freed the player");
     }
 
+    [Theory]
+    [InlineData(Watched, 2)]
+    [InlineData(ClosedEarly, 0)]
+    public void A_saloon_style_taken_with_an_advert_is_saved_only_for_a_watched_advert(string scenario, int style)
+    {
+        var run = new SdkRun(scenario).StartUp();
+        run.Seconds(StandInAdverts.ReadySeconds);
+
+        // Saloon1's level places open with the tutorial's second step, as a first seat bought brings it.
+        MonoSingleton<TutorialManager>.Instance!.UnlockSeat();
+        run.Seconds(0.5f);
+        var place = run.Runtime.Scenes.FindAll<SaloonUpgradePlace>()
+            .Single(p => p.upgradeLevel == 1 && p.Owner.FindAbove<CinemaSaloon>()!.saloonOrder == Enums.SaloonOrder.Saloon1);
+        place.ChangeValue(place.GetCost());
+        var panel = Singleton<UIManager>.Instance!.saloonUpgradePanel!;
+        Assert.True(panel.Owner.IsActive);
+
+        Assert.True(panel.saloonStylePickControllerList[2].upgradeRwBtn!.Click());
+        run.Seconds(8f);
+
+        Assert.Equal(style, Singleton<SaveManager>.Instance!.GetUpgradeLevelByUpgradeType(Enums.UpgradeType.SaloonStyle, "Saloon1"));
+        Assert.Equal(style == 0, panel.Owner.IsActive);
+    }
+
     [Fact]
     public void A_scripted_level_writes_its_keys_to_the_analytics_file()
     {
