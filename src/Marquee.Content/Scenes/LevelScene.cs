@@ -19,5 +19,6 @@ public static class LevelScene
 
         PlayerBuilder.BuildForLevel(scenes);
         LevelUpgradesParts.Build(scenes, sceneIndex);
+        scenes.CreateObject("GameEventManager").Add(new Game.AdsAnalytics.GameEventManager());
     }
 }

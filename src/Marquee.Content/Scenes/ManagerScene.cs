@@ -32,6 +32,7 @@ public static class ManagerScene
             useWithScenes = true,
             levelOrder = new List<LevelOrderIndex>(LevelOrder),
         });
+        scenes.CreateObject("GameAdvertisementManager").Add(new Game.AdsAnalytics.GameAdvertisementManager { generalAdSettings = AdvertSettings.Create() });
 
         BuildCanvas(scenes);
     }

@@ -15,7 +15,7 @@ public sealed class ExperienceLevelTests
         Assert.Equal(3, w.Bar.CurrentLevelNumber);
         Assert.Equal("3", w.LevelText.Text);
         Assert.Equal("2/7", w.Ratio.Text);
-        Assert.Equal(2, w.Reporter.LevelUpReports);
+        Assert.Equal(["LevelUpped:2:CurrentPlayTime:0:", "LevelUpped:3:CurrentPlayTime:0:"], w.Analytics.Keys.Where(k => k.StartsWith("LevelUpped:", StringComparison.Ordinal)));
         Assert.Equal([true, true, true, false], w.Opened.Select(o => o.IsActive));
         Assert.Equal(GameFlow.IntroducePriority, w.Cameras[2].Priority);
         Assert.Equal((3, 2), (w.Level.experienceLevel, w.Level.starAmount));
@@ -47,7 +47,7 @@ public sealed class ExperienceLevelTests
         Assert.Equal(3, w.Level.experienceLevel);
         Assert.Equal(0, w.Level.starAmount);
         w.Bar.AddStart(5);
-        Assert.Equal(2, w.Reporter.LevelUpReports);
+        Assert.Equal(2, w.Analytics.Count("LevelUpped:"));
         Assert.Equal(3, w.Bar.CurrentLevelNumber);
         w.Bar.LoadExperienceLevel();
         Assert.Equal("MAX", w.Ratio.Text);

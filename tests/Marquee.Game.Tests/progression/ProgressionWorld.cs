@@ -19,6 +19,7 @@ public sealed class ProgressionWorld
         Action<ProgressionWorld>? edit = null)
     {
         World = new TestWorld();
+        Analytics = new AnalyticsRecord(World.Runtime);
         var scenes = World.Scenes;
 
         // The save loads as its object is made, before the rest: the test's state is set before anything starts.
@@ -94,6 +95,9 @@ public sealed class ProgressionWorld
     public SaveManager Save { get; private set; } = null!;
 
     public GameEventManager Reporter { get; private set; } = null!;
+
+    /// <summary>The analytics events handed to the facade.</summary>
+    public AnalyticsRecord Analytics { get; }
 
     public GameFlow Flow { get; private set; } = null!;
 

@@ -40,6 +40,9 @@ public sealed class AnalyticsTests
             Assert.Contains(file, l => l.Contains("\"service\":\"app\",\"event\":\"pelmo_level_start\",\"parameters\":{\"level\":\"1\"}", StringComparison.Ordinal));
             Assert.Contains(file, l => l.Contains("\"service\":\"play\",\"event\":\"design\",\"id\":\"Score\",\"value\":2.5", StringComparison.Ordinal));
             Assert.All(file, l => Assert.StartsWith("{\"time\":", l, StringComparison.Ordinal));
+
+            // The preferences writer works off the frame: let it finish before the folder goes.
+            run.Runtime.Quit();
         }
         finally
         {
@@ -137,7 +140,8 @@ public sealed class AnalyticsTests
 
             Assert.Single(run.Runtime.Log.Entries, e => e.Text.StartsWith("Analytics stand-in:", StringComparison.Ordinal));
             Assert.True(run.Vendors.Analytics.FailedWrites >= 5);
-            Assert.Equal(5, run.Vendors.AppAnalytics.Journal.Count("LogEvent"));
+            Assert.Equal(5, run.Vendors.AppAnalytics.Journal.Lines().Count(l => l.StartsWith("LogEvent Score ", StringComparison.Ordinal)));
+            run.Runtime.Quit();
         }
         finally
         {

@@ -1,5 +1,4 @@
 using Marquee.Game.Foundation;
-using QuorEventSystem;
 
 namespace Marquee.Game.World;
 
