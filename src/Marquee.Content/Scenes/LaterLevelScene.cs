@@ -9,7 +9,7 @@ namespace Marquee.Content;
 /// Builds a later level from its <see cref="LaterLevelLayout"/> with level 1's kits: the game flow first (customer
 /// spawners read its entrance when they are created), the building, the ticket stands, the saloons (Saloon1 open,
 /// the others behind their places) with their seats, shows, trash, upgrades and connectors, the popcorn stands and
-/// toilet rooms, the shelves, the workers, the elevator's hall and the offers' points, the player, and last what
+/// toilet rooms, the shelves, the workers, the elevator's hall, the offer manager with its points, the player, and last what
 /// each progression entry reveals. Every place but those inside an open saloon starts hidden: the flow reveals them,
 /// entry 0 at every load.
 /// </summary>
@@ -26,9 +26,8 @@ public static class LaterLevelScene
     public static readonly Vector3 TicketMoneyBox = new(2.5f, 0, 0);
     public static readonly Vector3 PopcornMoneyBox = new(-3f, 0, 0);
 
-    /// <summary>The hall's floor mark and the offers' points, each a named object of the level.</summary>
+    /// <summary>The hall's floor mark, where the elevator is set up.</summary>
     public const string ElevatorHallName = "ElevatorHall";
-    public const string OfferPointsName = "OfferPoints";
 
     public static void Build(SceneManager scenes, LaterLevelLayout layout)
     {
@@ -92,7 +91,7 @@ public static class LaterLevelScene
         scenes.CreateObject("UpgradeManager").Add(new UpgradeManager());
         Workers(scenes, layout, ticketStands, popcornStands, toilets, saloons, revealed);
         ElevatorHall(scenes, layout.Elevator);
-        OfferPoints(scenes, layout.Offers);
+        OfferPointParts.Build(scenes, layout.Offers.Hoverboard, layout.Offers.MoneyPile, layout.Offers.PremiereNight);
         scenes.CreateObject("GameEventManager").Add(new GameEventManager());
 
         PlayerBuilder.BuildForLevel(scenes, layout.PlayerStart);
@@ -222,22 +221,6 @@ public static class LaterLevelScene
         Looks.Add(hall, Primitive.Plane, new Vector3(maxX - minX, BuildingParts.FloorThickness, maxZ - minZ), Looks.Entrance,
             offset: new Vector3(0, Looks.MarkLift / 2, 0));
         Place.At(scenes, "ElevatorDoor", plan.Door, hall);
-    }
-
-    /// <summary>The points the offers' pickups may appear at, one child group per offer.</summary>
-    private static void OfferPoints(SceneManager scenes, LaterLevelLayout.OfferPlan plan)
-    {
-        var root = scenes.CreateObject(OfferPointsName);
-        Group(scenes, root, "HoverboardPoints", plan.Hoverboard);
-        Group(scenes, root, "MoneyPilePoints", plan.MoneyPile);
-        Group(scenes, root, "PremiereNightPoints", plan.PremiereNight);
-    }
-
-    private static void Group(SceneManager scenes, SceneObject root, string name, IReadOnlyList<Vector3> points)
-    {
-        var group = scenes.CreateObject(name, root);
-        for (var i = 0; i < points.Count; i++)
-            Place.At(scenes, "Point" + Number(i), points[i], group);
     }
 
     private static void Progression(SceneManager scenes, GameFlow flow, LaterLevelLayout layout, Dictionary<string, SceneObject> revealed)

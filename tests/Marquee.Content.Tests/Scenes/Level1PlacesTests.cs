@@ -65,7 +65,7 @@ public sealed class Level1PlacesTests
     {
         var places = HiddenPlaces.All(_runtime).Where(p => !p.isInitialUnlock).ToList();
 
-        Assert.Equal(16, places.Count);
+        Assert.Equal(17, places.Count);
         Assert.All(places, place =>
         {
             Assert.Equal(Tags.UnlockBox, place.Owner.Tag);

@@ -56,6 +56,10 @@ public static class Level1Film
         var interior = Level1Places.Interior(saloon);
         var site = SaloonSite.Of(saloon);
         var built = ShowParts.FilmRollStand(scenes, interior, site.At(stand ?? Stand), tutorialRoll);
+        // The stand stays where it is at every saloon level.
+        var levels = saloon.Owner.Get<SaloonUpgradeV2>()!;
+        foreach (var _ in levels.saloonLevelStructList)
+            levels.filmRollStandPosList.Add(built.Owner.Parent!.LocalPosition);
         ShowParts.Projector(scenes, saloon.CinemaProjector!, saloon.CinemaScreen!.Owner.Position);
         ShowParts.Screen(scenes, saloon.CinemaScreen);
         ShowParts.RopeLimiter(scenes, site.At(Door), interior);

@@ -40,6 +40,7 @@ public static class Level1Scene
         var places = Level1Places.Build(scenes, ticketStand, saloon1, popcornStand);
         PlayerBuilder.BuildForLevel(scenes, PlayerTutorialPosition);
         Level1Flow.Build(scenes, gameFlow, places);
+        Level1Hall.Build(scenes, gameFlow);
     }
 
     private static void Building(SceneManager scenes)
