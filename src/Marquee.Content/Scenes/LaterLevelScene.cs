@@ -67,7 +67,7 @@ public static class LaterLevelScene
                     ScaleAnim = true,
                 },
                 Place.Inactive(stand.Owner));
-            revealed["PopcornStand" + Number(g)] = place.Owner;
+            revealed["PopcornStand" + Number(g)] = Place.Inactive(place.Owner);
         }
 
         var toilets = new List<ToiletRoom>();
@@ -84,7 +84,7 @@ public static class LaterLevelScene
                     IsFlowMover = true,
                 },
                 room);
-            revealed["Toilet" + Number(g)] = place.Owner;
+            revealed["Toilet" + Number(g)] = Place.Inactive(place.Owner);
         }
 
         Shelves(scenes, layout, revealed);

@@ -765,6 +765,13 @@ internal static class LintChecks
                 yield return $"experience {e} reveals {reachable} stars, but experience {e + 1} needs {needed}";
         }
 
+        // What an entry reveals is hidden until then; a place already shown would open before its experience level.
+        foreach (var (entry, i) in flow.FlowStructList.Select((e, i) => (e, i)))
+        {
+            foreach (var obj in entry.itemsToUnlockList.Where(o => game.AuthoredOn[o]))
+                yield return $"progression entry {i} reveals {Path(obj)}, which is shown at load";
+        }
+
         var tutorialEntries = game.SceneIndex == SceneIndex.Level1 ? 5 : 2;
         if (flow.tutorialStructList.Count != tutorialEntries)
             yield return $"{flow.tutorialStructList.Count} tutorial entries, not {tutorialEntries}";

@@ -18,9 +18,10 @@ internal static class LevelSaves
 
     /// <summary>
     /// Preferences holding the game's own first save, changed to stand in <paramref name="sceneIndex"/> with the
-    /// levels up to it reached, past the first level's tutorial, with <paramref name="balance"/> coins.
+    /// levels up to it reached, past the first level's tutorial, with <paramref name="balance"/> coins; <paramref name="level"/>
+    /// edits the level's own slot.
     /// </summary>
-    public static Preferences SaveIn(int sceneIndex, int balance = 0)
+    public static Preferences SaveIn(int sceneIndex, int balance = 0, Action<InLevelSaves>? level = null)
     {
         var prefs = Preferences.InMemory();
         var first = Start(prefs);
@@ -36,6 +37,7 @@ internal static class LevelSaves
         state.isIntroPassed = true;
         state.isFirstFilmUsed = true;
         state.currentCurrencyAmount = balance;
+        level?.Invoke(state.inLevelSaveList![sceneIndex - SceneIndex.Level1]);
         prefs.WriteText(SaveManager.SaveKey, cipher.Encrypt(Helper.Serialize(state)));
         return prefs;
     }
