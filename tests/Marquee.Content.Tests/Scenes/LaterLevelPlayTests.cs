@@ -67,4 +67,45 @@ public sealed class LaterLevelPlayTests
         (Enums.UnlockType.RollCarrierWorker, "WorkerPlace4"),
         (Enums.UnlockType.TicketWorker, "WorkerPlace2"),
     };
+
+    /// <summary>
+    /// Every place of the level open and every worker hired, left alone: each of the four saloons shows films, and
+    /// nothing goes wrong on the way (customers use both popcorn stands and toilet rooms, both cleaners work).
+    /// </summary>
+    [Theory]
+    [InlineData(SceneIndex.Level2, 7, "RollShelf3", "RollShelf4")]
+    [InlineData(SceneIndex.Level3, 9, "RollShelf4", "RollShelf5")]
+    public void A_fully_hired_level_runs_shows_in_all_four_saloons(int sceneIndex, int experience, string shelf1, string shelf2)
+    {
+        var open = new List<(Enums.UnlockType, string)>
+        {
+            (Enums.UnlockType.Saloon, "Saloon2Saloon1"), (Enums.UnlockType.Saloon, "Saloon3Saloon1"), (Enums.UnlockType.Saloon, "Saloon4Saloon1"),
+            (Enums.UnlockType.PopcornStand, "Popcorn1"), (Enums.UnlockType.PopcornStand, "Popcorn2"),
+            (Enums.UnlockType.ToiletRoom, "ToiletRoom1"), (Enums.UnlockType.ToiletRoom, "ToiletRoom2"),
+            (Enums.UnlockType.TicketWorker, "WorkerPlace2"), (Enums.UnlockType.TicketWorker, "WorkerPlace6"),
+            (Enums.UnlockType.PopcornWorker, "WorkerPlace3"), (Enums.UnlockType.PopcornWorker, "WorkerPlace7"),
+            (Enums.UnlockType.RollCarrierWorker, "WorkerPlace4"),
+            (Enums.UnlockType.CleanerWorker, "WorkerPlace5"), (Enums.UnlockType.CleanerWorker, "WorkerPlace8"),
+            (Enums.UnlockType.RollShelf, shelf1), (Enums.UnlockType.RollShelf, shelf2),
+        };
+        for (var saloon = 1; saloon <= 4; saloon++)
+            open.Add((Enums.UnlockType.Worker, "Saloon" + saloon.ToString(System.Globalization.CultureInfo.InvariantCulture) + "WorkerPlace1"));
+        var prefs = LevelSaves.SaveIn(sceneIndex, level: slot =>
+        {
+            slot.levelStarted = true;
+            slot.experienceLevel = experience;
+            foreach (var (type, guid) in open)
+                slot.unlockTypeUnlockStatusEntry.Add(new UnlockTypeUnlockStatusEntry { unlockType = type, guid = guid, unlockStatus = 1 });
+        });
+        var runtime = LevelSaves.Start(prefs);
+        var shows = new Dictionary<Enums.SaloonOrder, int>();
+        LevelSaves.RunFor(runtime, 0.5f);
+        EventManager.Get<MovieFinished>().AddListener(order => shows[order] = shows.GetValueOrDefault(order) + 1);
+        LevelSaves.RunFor(runtime, 180f);
+
+        foreach (var order in new[] { Enums.SaloonOrder.Saloon1, Enums.SaloonOrder.Saloon2, Enums.SaloonOrder.Saloon3, Enums.SaloonOrder.Saloon4 })
+            Assert.True(shows.GetValueOrDefault(order) >= 1, $"{order}: {shows.GetValueOrDefault(order)} shows");
+        Assert.All(runtime.Scenes.FindAll<PopcornStand>(), s => Assert.True(s.moneyBox!.TotalValue > 0, s.Owner.Name + " sold nothing"));
+        Assert.DoesNotContain(runtime.Log.Entries, e => e.Level != LogLevel.Info);
+    }
 }
