@@ -79,6 +79,8 @@ internal static class LintChecks
 
         if (game.Kept<GameAdvertisementManager>().Count > 1)
             yield return "more than one advertisement manager";
+        if (GameType("ProcessDeepLinkManager") is { } deepLink && game.KeptObjects.Count(o => o.Components.Any(deepLink.IsInstanceOfType)) != 1)
+            yield return "not exactly one deep-link manager in the manager scene";
         // The vendors' start-up: once its initializer exists, scene 0 holds one with the six adapters as children.
         if (GameType("PelmoInitializer") is { } initializer)
         {
@@ -866,6 +868,16 @@ internal static class LintChecks
                 yield return $"{Path(manager)}: {groups.Count} point groups, or an empty one";
         }
 
+        // Once the offer guy's system exists, it knows where he comes in.
+        if (GameType("OfferManager_GuySystem") is { } guySystem)
+        {
+            foreach (var system in game.Objects.SelectMany(o => o.Components).Where(guySystem.IsInstanceOfType))
+            {
+                if (guySystem.GetProperty("spawnPoint")?.GetValue(system) is null)
+                    yield return $"{Path(system.Owner)}: the offer guy has no spawn point";
+            }
+        }
+
         var hud = game.Kept<LevelProgressManager>().SingleOrDefault();
         var largest = Math.Max(
             game.All<UnlockPlace>().Select(p => p.starNumberToBeAwarded).DefaultIfEmpty(0).Max(),
@@ -973,6 +985,9 @@ internal static class LintChecks
         targets.AddRange(game.All<CinemaProjector>().Select(p => (Path(p), p.Owner.Position, 1.3f)));
         targets.AddRange(game.All<RollShelf>().Select(s => (Path(s), s.Owner.Position, 1.5f)));
         targets.AddRange(game.All<Trash>().Select(t => (Path(t), t.Owner.Position, 0.4f)));
+        // The offer guy walks to where a pickup appears.
+        targets.AddRange(game.All<OfferManager>().SelectMany(m => m.Owner.Children).SelectMany(g => g.Children)
+            .Select(p => ($"offer point {Path(p)}", p.Position, 3f)));
 
         var path = new List<Vector3>();
         foreach (var (what, at, reach) in targets)

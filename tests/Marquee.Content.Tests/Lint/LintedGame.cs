@@ -32,7 +32,10 @@ internal sealed class LintedGame
     public int Slot => SceneIndex - Content.SceneIndex.Level1;
 
     public static LintedGame Of(int sceneIndex) =>
-        Built.GetOrAdd(sceneIndex, i => new Lazy<LintedGame>(() => Load(i))).Value;
+        Built.GetOrAdd(sceneIndex, i => new Lazy<LintedGame>(() => Load(i, null))).Value;
+
+    /// <summary>A later level built from <paramref name="layout"/> in place of its own, as a fixture of a fault.</summary>
+    public static LintedGame Of(LaterLevelLayout layout) => Load(layout.SceneIndex, layout);
 
     /// <summary>Every component of type <typeparamref name="T"/> on the level's authored objects, in creation order.</summary>
     public List<T> All<T>()
@@ -79,7 +82,7 @@ internal sealed class LintedGame
         return true;
     }
 
-    private static LintedGame Load(int sceneIndex)
+    private static LintedGame Load(int sceneIndex, LaterLevelLayout? layout)
     {
         var prefs = sceneIndex == Content.SceneIndex.Level1 ? Preferences.InMemory() : LevelSaves.SaveIn(sceneIndex);
         var runtime = new Runtime(new RuntimeOptions { Preferences = prefs, ExceptionPolicy = ExceptionPolicy.Rethrow });
@@ -99,7 +102,9 @@ internal sealed class LintedGame
         }));
         runtime.Scenes.Register(sceneIndex, new SceneDefinition("Level", s =>
         {
-            if (sceneIndex == Content.SceneIndex.Level1)
+            if (layout is not null)
+                LaterLevelScene.Build(s, layout);
+            else if (sceneIndex == Content.SceneIndex.Level1)
                 Level1Scene.Build(s);
             else
                 LevelScene.Build(s, sceneIndex);
