@@ -22,9 +22,15 @@ public static class SaloonParts
     /// screen of its first level, so customers come without an unlock.
     /// </summary>
     public static CinemaSaloon OpenSaloon(SceneManager scenes, Enums.SaloonOrder order, float centreX,
+        IReadOnlyList<float> seatXs, List<TicketStand> ticketStands, IReadOnlyList<int> levelCosts, int starsPerRecord) =>
+        OpenSaloon(scenes, order, new SaloonSite(centreX), seatXs, ticketStands, levelCosts, starsPerRecord);
+
+    /// <summary>A saloon open from the start, standing on <paramref name="site"/>.</summary>
+    public static CinemaSaloon OpenSaloon(SceneManager scenes, Enums.SaloonOrder order, SaloonSite site,
         IReadOnlyList<float> seatXs, List<TicketStand> ticketStands, IReadOnlyList<int> levelCosts, int starsPerRecord)
     {
-        var root = Place.At(scenes, order.ToString(), new Vector3(centreX, 0, 0));
+        var centreX = site.CentreX;
+        var root = Place.At(scenes, order.ToString(), new Vector3(centreX, 0, site.ShiftZ));
         // The room's light tints these two materials, as it would tint their textures.
         var carpet = new Material(order + "Carpet", Looks.SaloonLight) { BaseColor = Looks.Carpet };
         var seatMaterial = new Material(order + "Seats", Looks.SaloonLight) { BaseColor = Looks.SeatColor };
@@ -43,29 +49,29 @@ public static class SaloonParts
         });
 
         var interior = Place.At(scenes, "Interior", root.Position, root);
-        BuildingParts.Floor(scenes, "SaloonFloor", centreX - Level1Layout.SaloonWidth / 2, Level1Layout.LobbyMaxZ,
-            centreX + Level1Layout.SaloonWidth / 2, Level1Layout.BuildingMaxZ, carpet, interior);
+        BuildingParts.Floor(scenes, "SaloonFloor", centreX - site.Width / 2, Level1Layout.LobbyMaxZ + site.ShiftZ,
+            centreX + site.Width / 2, Level1Layout.BuildingMaxZ + site.ShiftZ, carpet, interior);
         Place.At(scenes, "CustomerSpawner", root.Position, interior).Add(new CustomerSpawner { ticketStandList = ticketStands });
 
-        var screenObject = Place.At(scenes, "Screen", At(centreX, Level1Layout.Screen), interior);
+        var screenObject = Place.At(scenes, "Screen", site.At(Level1Layout.Screen), interior);
         Looks.Add(screenObject, Primitive.Cube, ScreenSize, Looks.ScreenColor, offset: new Vector3(0, ScreenHeight + ScreenSize.Y / 2, 0), parts: Models.Screen);
         var screen = screenObject.Add(new CinemaScreen());
-        var projectorObject = Place.At(scenes, "Projector", At(centreX, ProjectorPosition), interior);
+        var projectorObject = Place.At(scenes, "Projector", site.At(site.Projector ?? ProjectorPosition), interior);
         Looks.Add(projectorObject, Primitive.Cube, ProjectorSize, Looks.Projector, offset: new Vector3(0, ProjectorSize.Y / 2, 0), parts: Models.Projector);
         var projector = projectorObject.Add(new CinemaProjector());
 
-        var posterObject = Place.At(scenes, "Poster", At(centreX, PosterPosition), interior);
+        var posterObject = Place.At(scenes, "Poster", site.At(PosterPosition), interior);
         poster.filmPosterSpriteRenderer = Looks.Add(posterObject, Primitive.Quad, PosterSize, Looks.Poster);
         posterObject.Add(new LookAtCam());
 
-        saloon.moneyBox = StandParts.MoneyBox(scenes, "MoneyBox_Saloon", At(centreX, Level1Layout.SaloonMoneyBox), interior);
+        saloon.moneyBox = StandParts.MoneyBox(scenes, "MoneyBox_Saloon", site.At(Level1Layout.SaloonMoneyBox), interior);
         cleaning.trashSpawner = Place.At(scenes, "TrashSpawner_Saloon", root.Position, interior).Add(new TrashSpawner());
-        var warning = Place.Inactive(Place.At(scenes, "WarningSign", At(centreX, Level1Layout.SaloonWarningSign), interior));
+        var warning = Place.Inactive(Place.At(scenes, "WarningSign", site.At(Level1Layout.SaloonWarningSign), interior));
         Looks.Add(warning, Primitive.Quad, WarningSize, Looks.Warning, "Dirty!");
         warning.Add(new LookAtCam());
         cleaning.warningSign = warning;
 
-        var seats = BaseSeats(scenes, interior, centreX, seatXs, seatMaterial);
+        var seats = BaseSeats(scenes, interior, centreX, seatXs, seatMaterial, site.ShiftZ);
         saloon.SeatList = seats;
         saloon.CinemaScreen = screen;
         saloon.CinemaProjector = projector;
@@ -84,7 +90,7 @@ public static class SaloonParts
             for (var style = 0; style < CinemaTuning.StylesPerLevel[level]; style++)
             {
                 var styleName = "Style" + style.ToString(CultureInfo.InvariantCulture);
-                var styleObject = Place.At(scenes, styleName, At(centreX, DecorPosition), levelObject);
+                var styleObject = Place.At(scenes, styleName, site.At(DecorPosition), levelObject);
                 Looks.Add(styleObject, Primitive.Cylinder, DecorSize, Looks.StyleDecor[style % Looks.StyleDecor.Length],
                     offset: new Vector3(0, DecorSize.Y / 2, 0));
                 styleObject.Activate(style == 0);
@@ -110,7 +116,8 @@ public static class SaloonParts
     }
 
     /// <summary>The first row of seats, one list shared by every level and style of the saloon.</summary>
-    public static List<Seat> BaseSeats(SceneManager scenes, SceneObject parent, float centreX, IReadOnlyList<float> seatXs, Material material)
+    public static List<Seat> BaseSeats(SceneManager scenes, SceneObject parent, float centreX, IReadOnlyList<float> seatXs, Material material,
+        float shiftZ = 0f)
     {
         var group = Place.At(scenes, "BaseSeats", parent.Position, parent);
         var seats = new List<Seat>(seatXs.Count);
@@ -118,7 +125,7 @@ public static class SaloonParts
         {
             var x = centreX + seatXs[i];
             seats.Add(Seat(scenes, group, "Seat" + (i + 1).ToString(CultureInfo.InvariantCulture),
-                new Vector3(x, 0, Level1Layout.BaseSeatRowZ), new Vector3(x, 0, Level1Layout.BaseSeatMoveZ), material));
+                new Vector3(x, 0, Level1Layout.BaseSeatRowZ + shiftZ), new Vector3(x, 0, Level1Layout.BaseSeatMoveZ + shiftZ), material));
         }
 
         return seats;
@@ -134,5 +141,20 @@ public static class SaloonParts
         return obj.Add(new Seat { MovePos = move, SitPos = sit });
     }
 
-    private static Vector3 At(float centreX, Vector3 relative) => new(centreX + relative.X, relative.Y, relative.Z);
+}
+
+/// <summary>
+/// Where a saloon stands: its centre's x, how far north of level 1's saloons it lies (its root stands at
+/// (centre, 0, shift)), and its width. Positions inside a saloon are written as in level 1: x from the centre,
+/// z absolute for a saloon whose door is on level 1's lobby wall.
+/// </summary>
+public readonly record struct SaloonSite(float CentreX, float ShiftZ = 0f, float Width = Level1Layout.SaloonWidth)
+{
+    /// <summary>The site of a built saloon, read from its root.</summary>
+    /// <summary>Where the projector stands instead of its usual spot (relative, as the saloon's other parts), as in a shared booth.</summary>
+    public Vector3? Projector { get; init; }
+
+    public static SaloonSite Of(CinemaSaloon saloon) => new(saloon.Owner.Position.X, saloon.Owner.Position.Z);
+
+    public Vector3 At(Vector3 relative) => new(CentreX + relative.X, relative.Y, relative.Z + ShiftZ);
 }

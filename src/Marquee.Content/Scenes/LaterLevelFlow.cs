@@ -4,8 +4,8 @@ using Marquee.Game.Progression;
 namespace Marquee.Content;
 
 /// <summary>
-/// The game flow of levels 2 and 3: their progression lists (what the entries open comes with their buildings) and
-/// a tutorial list of two entries, since only the eighth-ticket milestone happens there.
+/// The game flow of levels 2 and 3: their progression lists (what the entries open is set once the level's places
+/// are built) and a tutorial list of two entries, since only the eighth-ticket milestone happens there.
 /// </summary>
 public static class LaterLevelFlow
 {
@@ -50,5 +50,19 @@ public static class LaterLevelFlow
             tutorialStructList = tutorial,
             introduceTime = IntroduceTime,
         });
+    }
+
+    /// <summary>What each progression entry opens, and the camera that shows it (none for entry 0, applied at every load).</summary>
+    public static void Fill(GameFlow flow, IReadOnlyList<List<SceneObject>> opens, IReadOnlyList<VirtualCamera?> cameras)
+    {
+        var entries = flow.FlowStructList;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            if (i < opens.Count)
+                entry.itemsToUnlockList.AddRange(opens[i]);
+            entry.introduceCam = i < cameras.Count ? cameras[i] : null;
+            entries[i] = entry;
+        }
     }
 }

@@ -1,24 +1,14 @@
 namespace Marquee.Content;
 
-/// <summary>Scenes 3 and 4: the later levels, still empty but for their game flow, their building and the player.</summary>
+/// <summary>Scenes 3 and 4: the later levels, each built from its layout.</summary>
 public static class LevelScene
 {
     public static void Build(SceneManager scenes, int sceneIndex)
     {
-        switch (sceneIndex)
-        {
-            case SceneIndex.Level2:
-                LaterLevelFlow.Build(scenes, sceneIndex, new Vector3(0, 0, -12.5f));
-                LevelShell.Build(scenes, -22, 22, -14, 26);
-                break;
-            default:
-                LaterLevelFlow.Build(scenes, sceneIndex, new Vector3(0, 0, -14.5f));
-                LevelShell.Build(scenes, -26, 26, -16, 28);
-                break;
-        }
-
-        PlayerBuilder.BuildForLevel(scenes);
+        LaterLevelScene.Build(scenes, Layout(sceneIndex));
         LevelUpgradesParts.Build(scenes, sceneIndex);
-        scenes.CreateObject("GameEventManager").Add(new Game.AdsAnalytics.GameEventManager());
     }
+
+    public static LaterLevelLayout Layout(int sceneIndex) =>
+        sceneIndex == SceneIndex.Level2 ? Level2Layout.Layout : Level3Layout.Layout;
 }

@@ -50,26 +50,30 @@ public static class Level1Film
     }
 
     /// <summary>A saloon's stand (with the tutorial roll of <paramref name="tutorialRoll"/>, if any), projector, screen and strip-cutting volume.</summary>
-    public static FilmRollStand Shows(SceneManager scenes, CinemaSaloon saloon, Enums.MovieType? tutorialRoll)
+    /// <remarks><paramref name="stand"/> moves the stand from its usual spot (relative, as the saloon's other parts).</remarks>
+    public static FilmRollStand Shows(SceneManager scenes, CinemaSaloon saloon, Enums.MovieType? tutorialRoll, Vector3? stand = null)
     {
         var interior = Level1Places.Interior(saloon);
-        var centre = saloon.Owner.Position.X;
-        var stand = ShowParts.FilmRollStand(scenes, interior, At(centre, Stand), tutorialRoll);
+        var site = SaloonSite.Of(saloon);
+        var built = ShowParts.FilmRollStand(scenes, interior, site.At(stand ?? Stand), tutorialRoll);
+        // The stand stays where it is at every saloon level.
+        var levels = saloon.Owner.Get<SaloonUpgradeV2>()!;
+        foreach (var _ in levels.saloonLevelStructList)
+            levels.filmRollStandPosList.Add(built.Owner.Parent!.LocalPosition);
         ShowParts.Projector(scenes, saloon.CinemaProjector!, saloon.CinemaScreen!.Owner.Position);
         ShowParts.Screen(scenes, saloon.CinemaScreen);
-        ShowParts.RopeLimiter(scenes, At(centre, Door), interior);
-        return stand;
+        ShowParts.RopeLimiter(scenes, site.At(Door), interior);
+        return built;
     }
 
     /// <summary>The saloon's trash piles, in its cleaning's group.</summary>
-    public static void Trash(SceneManager scenes, CinemaSaloon saloon)
+    public static void Trash(SceneManager scenes, CinemaSaloon saloon, IReadOnlyList<Vector3>? relativePiles = null)
     {
-        var centre = saloon.Owner.Position.X;
-        var piles = new List<Vector3>(TrashPiles.Length);
-        foreach (var pile in TrashPiles)
-            piles.Add(At(centre, pile));
+        var site = SaloonSite.Of(saloon);
+        relativePiles ??= TrashPiles;
+        var piles = new List<Vector3>(relativePiles.Count);
+        foreach (var pile in relativePiles)
+            piles.Add(site.At(pile));
         TrashParts.Piles(scenes, saloon.Owner.Get<SaloonCleaning>()!.trashSpawner!, piles);
     }
-
-    private static Vector3 At(float centreX, Vector3 relative) => new(centreX + relative.X, relative.Y, relative.Z);
 }

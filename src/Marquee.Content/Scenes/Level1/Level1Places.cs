@@ -55,7 +55,7 @@ public static class Level1Places
         UnlockPlaceParts.Build(scenes, "SaloonPlace", At(Saloon1Centre, SaloonPlace),
             new UnlockPlaceParts.Settings(Enums.UnlockType.Saloon, Enums.ObjectType.Saloon, 1, 0) { IsInitialUnlock = true },
             saloon1Interior, saloon1.Owner);
-        var seatPlaces = SeatPlaces(scenes, saloon1, saloon1Interior);
+        var seatPlaces = SeatPlaces(scenes, saloon1, SeatPlaceCosts);
 
         var popcorn = Place.Inactive(popcornStand.Owner);
         var popcornPlace = UnlockPlaceParts.Build(scenes, "PopcornStandPlace", PopcornStandPlace,
@@ -106,21 +106,23 @@ public static class Level1Places
     /// <summary>The saloon's interior: the first child of its root, where the open-saloon builder puts it.</summary>
     public static SceneObject Interior(CinemaSaloon saloon) => saloon.Owner.Child(0);
 
-    private static List<UnlockPlace> SeatPlaces(SceneManager scenes, CinemaSaloon saloon, SceneObject interior)
+    /// <summary>The saloon's second row: a seat behind a place for each cost, switched off with their places.</summary>
+    public static List<UnlockPlace> SeatPlaces(SceneManager scenes, CinemaSaloon saloon, IReadOnlyList<int> costs)
     {
+        var interior = Interior(saloon);
+        var site = SaloonSite.Of(saloon);
         var places = new List<UnlockPlace>();
         var material = saloon.Owner.Get<SaloonMaterialChanger>()?.saloonSpriteMaterial ?? new Material("ExtraSeats", Looks.SeatColor);
         var extraSeats = Place.At(scenes, "ExtraSeats", interior.Position, interior);
-        var centre = saloon.Owner.Position.X;
-        for (var i = 0; i < SeatPlaceCosts.Length; i++)
+        for (var i = 0; i < costs.Count; i++)
         {
             var number = i + 1;
-            var x = centre + SeatPlaceX[i];
+            var seatAt = site.At(new Vector3(SeatPlaceX[i], 0, SeatPlaceRowZ));
             var seat = SaloonParts.Seat(scenes, extraSeats, "Seat_" + number.ToString(CultureInfo.InvariantCulture),
-                new Vector3(x, 0, SeatPlaceRowZ), new Vector3(x, 0, SeatPlaceMoveZ), material);
+                seatAt, site.At(new Vector3(SeatPlaceX[i], 0, SeatPlaceMoveZ)), material);
             Place.Inactive(seat.Owner);
-            var place = UnlockPlaceParts.Build(scenes, "SeatPlace_" + number.ToString(CultureInfo.InvariantCulture), new Vector3(x, 0, SeatPlaceRowZ),
-                new UnlockPlaceParts.Settings(Enums.UnlockType.Seat, Enums.ObjectType.Seat, number, SeatPlaceCosts[i]) { Size = SeatPlaceSize },
+            var place = UnlockPlaceParts.Build(scenes, "SeatPlace_" + number.ToString(CultureInfo.InvariantCulture), seatAt,
+                new UnlockPlaceParts.Settings(Enums.UnlockType.Seat, Enums.ObjectType.Seat, number, costs[i]) { Size = SeatPlaceSize },
                 seat.Owner, interior);
             places.Add(place);
         }

@@ -23,27 +23,33 @@ public static class Level1Toilets
     private static readonly Color Floor = Color.FromHex("#A9C6D6");
     private static readonly Color Cabin = Color.FromHex("#E9EEF2");
 
-    /// <summary>The room, switched off, serving <paramref name="saloons"/>.</summary>
-    public static SceneObject Build(SceneManager scenes, List<CinemaSaloon> saloons)
+    /// <summary>
+    /// The room, switched off, serving <paramref name="saloons"/>; a later level's rooms stand <paramref name="shift"/>
+    /// away from level 1's, the same way round.
+    /// </summary>
+    public static SceneObject Build(SceneManager scenes, List<CinemaSaloon> saloons, Vector3 shift = default)
     {
-        var room = Place.At(scenes, "ToiletRoom", Centre);
+        var room = Place.At(scenes, "ToiletRoom", Centre + shift);
         Looks.Add(room, Primitive.Plane, FloorSize, Floor, offset: new Vector3(0, Looks.MarkLift / 2, 0));
 
         var cabins = new List<ToiletRoom.ToiletCabinStruct>(CabinX.Length);
         for (var i = 0; i < CabinX.Length; i++)
         {
             var name = "Cabin" + (i + 1).ToString(CultureInfo.InvariantCulture);
-            var cabin = Place.At(scenes, name, new Vector3(CabinX[i], 0, CabinZ), room);
+            var cabin = Place.At(scenes, name, new Vector3(CabinX[i], 0, CabinZ) + shift, room);
             Looks.Add(cabin, Primitive.Cube, CabinSize, Cabin, offset: new Vector3(0, CabinSize.Y / 2, 0), parts: Models.Cabin);
-            var move = Place.At(scenes, "SitMovePos", new Vector3(CabinX[i], 0, SitMoveZ), cabin);
-            var sit = Place.At(scenes, "SitPos", new Vector3(CabinX[i], CinemaTuning.SitHeight, CabinZ), cabin);
+            var move = Place.At(scenes, "SitMovePos", new Vector3(CabinX[i], 0, SitMoveZ) + shift, cabin);
+            var sit = Place.At(scenes, "SitPos", new Vector3(CabinX[i], CinemaTuning.SitHeight, CabinZ) + shift, cabin);
             cabins.Add(new ToiletRoom.ToiletCabinStruct { name = name, toiletCabin = cabin, sitMovePos = move, sitPos = sit });
         }
 
-        var box = StandParts.MoneyBox(scenes, "MoneyBox_Toilet", MoneyBox, room);
-        var trash = Place.At(scenes, "TrashSpawner_Toilet", Centre, room).Add(new TrashSpawner());
-        TrashParts.Piles(scenes, trash, Piles);
-        var warning = Place.Inactive(Place.At(scenes, "WarningSign", WarningSign, room));
+        var box = StandParts.MoneyBox(scenes, "MoneyBox_Toilet", MoneyBox + shift, room);
+        var trash = Place.At(scenes, "TrashSpawner_Toilet", Centre + shift, room).Add(new TrashSpawner());
+        var piles = new List<Vector3>(Piles.Length);
+        foreach (var pile in Piles)
+            piles.Add(pile + shift);
+        TrashParts.Piles(scenes, trash, piles);
+        var warning = Place.Inactive(Place.At(scenes, "WarningSign", WarningSign + shift, room));
         Looks.Add(warning, Primitive.Quad, WarningSize, Looks.Warning, "Dirty!");
         warning.Add(new LookAtCam());
 

@@ -31,52 +31,60 @@ public static class Level1Upgrades
         var firstSaloonPlaces = new List<SaloonUpgradePlace>();
         foreach (var saloon in saloons)
         {
-            var interior = Level1Places.Interior(saloon);
-            if (interior.FindBelow<FilmRollStand>(includeInactive: true) is { } stand)
-                MovieBox(scenes, stand);
-            if (saloon.CinemaProjector is { } projector)
-                ProjectorBox(scenes, projector);
-
-            var centre = saloon.Owner.Position.X;
-            var level2 = UpgradeParts.SaloonPlace(scenes, interior, "SaloonUpgradePlace_L2", At(centre, SaloonLevel2Place), 2, isFlowMover: false);
-            var level3 = UpgradeParts.SaloonPlace(scenes, interior, "SaloonUpgradePlace_L3", At(centre, SaloonLevel3Place), 3, isFlowMover: false);
+            var places = Saloon(scenes, saloon);
             if (firstSaloonPlaces.Count == 0)
-                firstSaloonPlaces.AddRange(new[] { level2, level3 });
-
-            var cam = scenes.CreateObject("SaloonCam", saloon.Owner);
-            cam.Position = At(centre, SaloonCamPoint);
-            var screen = saloon.CinemaScreen?.Owner;
-            saloon.Owner.Get<SaloonUpgradeV2>()!.SaloonCam = cam.Add(new VirtualCamera { Priority = 0, LookAt = screen });
+                firstSaloonPlaces.AddRange(places);
         }
 
         return firstSaloonPlaces;
     }
 
-    private static void MovieBox(SceneManager scenes, FilmRollStand stand)
+    /// <summary>
+    /// One saloon's boxes, level places and camera; gives back its level places. Later levels scale the prices by
+    /// <paramref name="priceScale"/> and may move the projector's box (<paramref name="projectorBox"/>, from the projector).
+    /// </summary>
+    public static IReadOnlyList<SaloonUpgradePlace> Saloon(SceneManager scenes, CinemaSaloon saloon, float priceScale = 1f, Vector3? projectorBox = null)
     {
-        stand.upgradeList.Add(Asset(Enums.UpgradeType.MovieLevel, PopupBuilder.FilmRows[0], MovieLevelValues, MovieLevelCosts));
-        stand.upgradeList.Add(Asset(Enums.UpgradeType.MovieAd, PopupBuilder.FilmRows[1], CommercialValues, CommercialCosts));
+        var interior = Level1Places.Interior(saloon);
+        if (interior.FindBelow<FilmRollStand>(includeInactive: true) is { } stand)
+            MovieBox(scenes, stand, priceScale);
+        if (saloon.CinemaProjector is { } projector)
+            ProjectorBox(scenes, projector, priceScale, projectorBox ?? ProjectorBoxLocal);
+
+        var site = SaloonSite.Of(saloon);
+        var level2 = UpgradeParts.SaloonPlace(scenes, interior, "SaloonUpgradePlace_L2", site.At(SaloonLevel2Place), 2, isFlowMover: false);
+        var level3 = UpgradeParts.SaloonPlace(scenes, interior, "SaloonUpgradePlace_L3", site.At(SaloonLevel3Place), 3, isFlowMover: false);
+
+        var cam = scenes.CreateObject("SaloonCam", saloon.Owner);
+        cam.Position = site.At(SaloonCamPoint);
+        var screen = saloon.CinemaScreen?.Owner;
+        saloon.Owner.Get<SaloonUpgradeV2>()!.SaloonCam = cam.Add(new VirtualCamera { Priority = 0, LookAt = screen });
+        return new[] { level2, level3 };
+    }
+
+    private static void MovieBox(SceneManager scenes, FilmRollStand stand, float priceScale)
+    {
+        stand.upgradeList.Add(Asset(Enums.UpgradeType.MovieLevel, PopupBuilder.FilmRows[0], MovieLevelValues, MovieLevelCosts, priceScale));
+        stand.upgradeList.Add(Asset(Enums.UpgradeType.MovieAd, PopupBuilder.FilmRows[1], CommercialValues, CommercialCosts, priceScale));
         UpgradeParts.Box(scenes, stand.Owner, "MovieUpgradeBox", stand.Owner.Position + MovieBoxLocal, Panel.Type.MovieUpgradePanel, "Film");
     }
 
     /// <summary>A second rope level: two slots, each with a node for both levels.</summary>
-    private static void ProjectorBox(SceneManager scenes, CinemaProjector projector)
+    private static void ProjectorBox(SceneManager scenes, CinemaProjector projector, float priceScale, Vector3 boxLocal)
     {
         projector.upgradeList.Clear();
-        projector.upgradeList.Add(Asset(Enums.UpgradeType.ProjectorRopeCapacity, PopupBuilder.ProjectorRows[0], RopeCapacityValues, RopeCapacityCosts));
+        projector.upgradeList.Add(Asset(Enums.UpgradeType.ProjectorRopeCapacity, PopupBuilder.ProjectorRows[0], RopeCapacityValues, RopeCapacityCosts, priceScale));
         var node = projector.ropeList[0].nodeList[0];
         projector.ropeList[0].nodeList.Add(node);
         projector.ropeList.Add(new CinemaProjector.Rope { nodeList = new List<CinemaProjector.Rope.NodeStruct> { node, node } });
-        UpgradeParts.Box(scenes, projector.Owner, "ProjectorUpgradeBox", projector.Owner.Position + ProjectorBoxLocal, Panel.Type.ProjectorUpgradePanel, "Projector");
+        UpgradeParts.Box(scenes, projector.Owner, "ProjectorUpgradeBox", projector.Owner.Position + boxLocal, Panel.Type.ProjectorUpgradePanel, "Projector");
     }
 
-    private static Upgrade Asset(Enums.UpgradeType type, string name, float[] values, int[] costs) => new()
+    private static Upgrade Asset(Enums.UpgradeType type, string name, float[] values, int[] costs, float priceScale) => new()
     {
         upgradeType = type,
         upgradeName = name,
         upgradeValues = new List<float>(values),
-        upgradeCosts = new List<int>(costs),
+        upgradeCosts = Prices.Scaled(costs, priceScale),
     };
-
-    private static Vector3 At(float centreX, Vector3 relative) => new(centreX + relative.X, relative.Y, relative.Z);
 }

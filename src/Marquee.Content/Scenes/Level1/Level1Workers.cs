@@ -61,19 +61,19 @@ public static class Level1Workers
         var ticket = Job(scenes, "TicketSellerJob", root, TicketSellerJob, TicketSellerUpgrades, Enums.WorkerType.TicketSellerWorker,
             Pools.Types.TicketWorker, 1);
         ticket.ticketStand = ticketStand;
-        var ticketPlace = Unlock(scenes, "TicketSellerPlace", root, TicketSellerJob, Enums.UnlockType.TicketWorker, TicketPlaceId, TicketSellerCost, ticket);
+        var ticketPlace = Hire(scenes, "TicketSellerPlace", root, TicketSellerJob, Enums.UnlockType.TicketWorker, TicketPlaceId, TicketSellerCost, ticket);
 
         var popcorn = Job(scenes, "PopcornSellerJob", root, PopcornSellerJob, PopcornSellerUpgrades, Enums.WorkerType.PopcornWorker,
             Pools.Types.PopcornWorker, 1);
         popcorn.popcornStand = popcornStand;
-        var popcornPlace = Unlock(scenes, "PopcornSellerPlace", root, PopcornSellerJob, Enums.UnlockType.PopcornWorker, PopcornPlaceId, PopcornSellerCost, popcorn);
+        var popcornPlace = Hire(scenes, "PopcornSellerPlace", root, PopcornSellerJob, Enums.UnlockType.PopcornWorker, PopcornPlaceId, PopcornSellerCost, popcorn);
 
         var carrier = Job(scenes, "RollCarrierJob", root, RollCarrierJob, RollCarrierUpgrades, Enums.WorkerType.RollCarrierWorker,
             Pools.Types.RollCarrierWorker, 1);
-        var carrierPlace = Unlock(scenes, "RollCarrierPlace", root, RollCarrierJob, Enums.UnlockType.RollCarrierWorker, CarrierPlaceId, RollCarrierCost, carrier);
+        var carrierPlace = Hire(scenes, "RollCarrierPlace", root, RollCarrierJob, Enums.UnlockType.RollCarrierWorker, CarrierPlaceId, RollCarrierCost, carrier);
 
         var cleaner = Job(scenes, "CleanerJob", root, CleanerJob, CleanerUpgrades, Enums.WorkerType.CleanerWorker, Pools.Types.CleanerWorker, 1);
-        var cleanerPlace = Unlock(scenes, "CleanerPlace", root, CleanerJob, Enums.UnlockType.CleanerWorker, CleanerPlaceId, CleanerCost, cleaner);
+        var cleanerPlace = Hire(scenes, "CleanerPlace", root, CleanerJob, Enums.UnlockType.CleanerWorker, CleanerPlaceId, CleanerCost, cleaner);
 
         var connectors = new List<UnlockPlace>();
         for (var i = 0; i < saloons.Length; i++)
@@ -85,12 +85,7 @@ public static class Level1Workers
             if (saloon.Owner.Get<SaloonCleaning>()?.trashSpawner is { } trash)
                 cleaner.trashSpawnerList.Add(trash);
 
-            var interior = Level1Places.Interior(saloon);
-            var centre = saloon.Owner.Position.X;
-            var connector = Job(scenes, "ConnectorJob", interior, At(centre, ConnectorJob), At(centre, ConnectorUpgrades),
-                Enums.WorkerType.Worker, Pools.Types.Worker, i + 1);
-            connectors.Add(Unlock(scenes, "ConnectorPlace", interior, At(centre, ConnectorJob), Enums.UnlockType.Worker, ConnectorPlaceId,
-                i == 0 ? Saloon1ConnectorCost : OtherConnectorCost, connector));
+            connectors.Add(Connector(scenes, saloon, i + 1, i == 0 ? Saloon1ConnectorCost : OtherConnectorCost));
         }
 
         if (toiletRoom.trashSpawner is { } toiletTrash)
@@ -98,27 +93,48 @@ public static class Level1Workers
         return new Places(ticketPlace, popcornPlace, carrierPlace, cleanerPlace, connectors);
     }
 
-    /// <summary>The job object, switched off: the spawner on it (spawn and wait point in one) and the upgrade spot beneath.</summary>
+    /// <summary>
+    /// A saloon's film connector: its place and job inside the saloon's interior. <paramref name="id"/> is unique
+    /// among the level's connectors, since their workers' keys carry no saloon.
+    /// </summary>
+    public static UnlockPlace Connector(SceneManager scenes, CinemaSaloon saloon, int id, int cost, float priceScale = 1f)
+    {
+        var interior = Level1Places.Interior(saloon);
+        var site = SaloonSite.Of(saloon);
+        var connector = Job(scenes, "ConnectorJob", interior, site.At(ConnectorJob), site.At(ConnectorUpgrades),
+            Enums.WorkerType.Worker, Pools.Types.Worker, id, priceScale);
+        return Hire(scenes, "ConnectorPlace", interior, site.At(ConnectorJob), Enums.UnlockType.Worker, ConnectorPlaceId, cost, connector);
+    }
+
+    /// <summary>
+    /// The job object, switched off: the spawner on it (spawn and wait point in one) and the upgrade spot beneath,
+    /// whose prices later levels scale by <paramref name="priceScale"/> (the values stay the template's).
+    /// </summary>
     public static WorkerSpawner Job(SceneManager scenes, string name, SceneObject parent, Vector3 position, Vector3 upgrades,
-        Enums.WorkerType kind, Pools.Types pool, int id)
+        Enums.WorkerType kind, Pools.Types pool, int id, float priceScale = 1f)
     {
         var job = Place.Inactive(Place.At(scenes, name, position, parent));
         job.Add(new Collider { Shape = ColliderShape.Box, Size = JobVolume, Center = new Vector3(0, JobVolume.Y / 2, 0) });
         job.Add(new GuidGenerator { objectType = Enums.ObjectType.WorkerPlace, id = id });
         var spawner = job.Add(new WorkerSpawner { workerType = kind, poolType = pool, waitPoint = job });
         var spot = Place.At(scenes, "Spot", upgrades, job);
-        spot.Add(new WorkerUpgradePlace { upgradeList = WorkerTemplates.Upgrades(kind) });
+        var upgradeList = WorkerTemplates.Upgrades(kind);
+        foreach (var upgrade in upgradeList)
+        {
+            for (var i = 0; i < upgrade.upgradeCosts.Count; i++)
+                upgrade.upgradeCosts[i] = Prices.Scaled(upgrade.upgradeCosts[i], priceScale);
+        }
+        spot.Add(new WorkerUpgradePlace { upgradeList = upgradeList });
         for (var level = 1; level <= UpgradePlacesPerSpot; level++)
             UpgradeParts.WorkerPlace(scenes, spot, "UpgradePlace_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture), upgrades, level,
                 UpgradePlaceStars);
         return spawner;
     }
 
-    private static UnlockPlace Unlock(SceneManager scenes, string name, SceneObject parent, Vector3 position, Enums.UnlockType type, int id,
+    /// <summary>The pay-in place that hires the worker of <paramref name="job"/>.</summary>
+    public static UnlockPlace Hire(SceneManager scenes, string name, SceneObject parent, Vector3 position, Enums.UnlockType type, int id,
         int cost, WorkerSpawner job) =>
         UnlockPlaceParts.Build(scenes, name, position,
             new UnlockPlaceParts.Settings(type, Enums.ObjectType.WorkerPlace, id, cost) { Stars = PlaceStars },
             job.Owner, parent);
-
-    private static Vector3 At(float centreX, Vector3 relative) => new(centreX + relative.X, relative.Y, relative.Z);
 }
