@@ -32,6 +32,7 @@ public static class ManagerScene
             useWithScenes = true,
             levelOrder = new List<LevelOrderIndex>(LevelOrder),
         });
+        scenes.CreateObject("DeepLink").Add(new ProcessDeepLinkManager());
 
         BuildCanvas(scenes);
     }
