@@ -129,8 +129,8 @@ public sealed class Runtime
     /// 1 clock; 2 input and platform (sampling, posted actions, focus/pause/links); 3 start pass; 4 physics
     /// (while the accumulator holds a step: step hooks, then the world's step and contacts); 5 start pass;
     /// 6 update (<c>OnFrame</c>); 7 routines; 8 tweens and delayed calls; 9 navigation agents; 10 video;
-    /// 11 late update; 12 immediate-mode GUI; 13 end-of-frame routines; 14 scene load; 15 destroy queue and
-    /// the coalesced preference write.
+    /// 11 late update; 12 immediate-mode GUI (the game's, then the debug console's window over it);
+    /// 13 end-of-frame routines; 14 scene load; 15 destroy queue and the coalesced preference write.
     /// </summary>
     public void Step(float dt)
     {
@@ -196,6 +196,13 @@ public sealed class Runtime
         // 12 GUI
         Gui.BeginFrame();
         RunHooks(Lifecycle.Gui, HookKind.Gui);
+        try
+        {
+            Console.LayOutWindow(Input, Gui, Display);
+        }
+        catch (Exception e) when (Catch(e))
+        {
+        }
 
         // 13 end of frame
         Routines.RunEndOfFramePhase();

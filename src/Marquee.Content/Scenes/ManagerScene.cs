@@ -33,6 +33,7 @@ public static class ManagerScene
             levelOrder = new List<LevelOrderIndex>(LevelOrder),
         });
         scenes.CreateObject("GameAdvertisementManager").Add(new Game.AdsAnalytics.GameAdvertisementManager { generalAdSettings = AdvertSettings.Create() });
+        scenes.CreateObject("DeepLink").Add(new ProcessDeepLinkManager());
 
         BuildCanvas(scenes);
     }

@@ -8,6 +8,7 @@ namespace Marquee.Engine.Canvas;
 /// The runtime's live canvases and the canvas input step, which runs in the input phase right after the
 /// pointer is sampled:
 /// <list type="number">
+/// <item>A press on the immediate-mode GUI as last laid out goes to it alone.</item>
 /// <item>A press goes to the topmost visible blocking image of the overlay canvases (last canvas in draw order
 /// first, later siblings before earlier ones, children before their parent). If it has a live button on it or
 /// above it, that button is pressed.</item>
@@ -142,6 +143,9 @@ public sealed class CanvasSystem
 
     private void Press(Vector2 at)
     {
+        // A press on the immediate-mode GUI (the debug console's window, a test panel's buttons) is the GUI's alone.
+        if (_runtime.Gui.Covers(at.X, _runtime.Display.Height - at.Y))
+            return;
         var hit = HitTest(at);
         if (hit is not null)
         {

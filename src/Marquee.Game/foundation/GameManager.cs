@@ -18,8 +18,10 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>Play time since the last loss of focus, in scaled seconds.</summary>
     public float totalPlayTime;
 
-    /// <summary>The options the debug console shows; set by the scene.</summary>
-    public object? ConsoleOptions { get; set; }
+    /// <summary>The options the debug console shows.</summary>
+    public ConsoleOptions ConsoleOptions => _consoleOptions ??= new ConsoleOptions(Runtime);
+
+    private ConsoleOptions? _consoleOptions;
 
     protected override IEnumerable<Wait>? OnStarted() => StartRoutine();
 
@@ -102,7 +104,7 @@ public sealed class GameManager : Singleton<GameManager>
         Run(StartLevelSoon(), "StartLevel");
         yield return Wait.Seconds(0.1f);
         if (Singleton<GameDataManager>.Instance?.DebugConsoleOn == true)
-            StartDebugConsole(Runtime, ConsoleOptions);
+            StartDebugConsole(Runtime);
     }
 
     private static IEnumerable<Wait> StartLevelSoon()
@@ -111,5 +113,10 @@ public sealed class GameManager : Singleton<GameManager>
         StartLevel();
     }
 
-    public static void StartDebugConsole(Runtime runtime, object? options) => runtime.Console.Start(options ?? new object());
+    /// <summary>
+    /// Starts the debug console with the run's options (those of the registered manager, so a second manager of a
+    /// reloaded manager scene shows the same); a second start changes nothing.
+    /// </summary>
+    public static void StartDebugConsole(Runtime runtime) =>
+        runtime.Console.Start(Instance?.ConsoleOptions ?? new ConsoleOptions(runtime));
 }
