@@ -134,6 +134,7 @@ public static class ShowParts
         Looks.Add(connect, Primitive.Quad, IconSize, Icon, "Connect!");
         connect.Add(new LookAtCam());
         var sparkle = Place.At(scenes, "CommercialParticle", position + ReelPoint, obj).Add(new Particles { Duration = CommercialParticleSeconds });
+        Looks.Add(sparkle.Owner, Primitive.Sphere, Vector3.One, Looks.PopcornBucket, parts: Models.Puff);
 
         var stand = obj.Add(new FilmRollStand
         {

@@ -50,7 +50,7 @@ public static class Level1Upgrades
     {
         stand.upgradeList.Add(Asset(Enums.UpgradeType.MovieLevel, "Movie Level", MovieLevelValues, MovieLevelCosts));
         stand.upgradeList.Add(Asset(Enums.UpgradeType.MovieAd, "Commercial", CommercialValues, CommercialCosts));
-        UpgradeParts.Box(scenes, stand.Owner, "MovieUpgradeBox", stand.Owner.Position + MovieBoxLocal, Panel.Type.MovieUpgradePanel, "Film");
+        UpgradeParts.Box(scenes, stand.Owner, "MovieUpgradeBox", stand.Owner.Position + MovieBoxLocal, Panel.Type.MovieUpgradePanel, Models.FilmIcon);
     }
 
     /// <summary>A second rope level: two slots, each with a node for both levels.</summary>
@@ -61,7 +61,7 @@ public static class Level1Upgrades
         var node = projector.ropeList[0].nodeList[0];
         projector.ropeList[0].nodeList.Add(node);
         projector.ropeList.Add(new CinemaProjector.Rope { nodeList = new List<CinemaProjector.Rope.NodeStruct> { node, node } });
-        UpgradeParts.Box(scenes, projector.Owner, "ProjectorUpgradeBox", projector.Owner.Position + ProjectorBoxLocal, Panel.Type.ProjectorUpgradePanel, "Projector");
+        UpgradeParts.Box(scenes, projector.Owner, "ProjectorUpgradeBox", projector.Owner.Position + ProjectorBoxLocal, Panel.Type.ProjectorUpgradePanel, Models.ProjectorIcon);
     }
 
     private static Upgrade Asset(Enums.UpgradeType type, string name, float[] values, int[] costs) => new()
