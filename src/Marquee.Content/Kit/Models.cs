@@ -33,7 +33,7 @@ public static class Models
     private static ModelPart ShadowAt(float y, float across) =>
         new(Primitive.Plane, new Vector3(0, y, 0), new Vector3(across, 0, across), ShadowColor) { Shadow = true };
 
-    /// <summary>The player (a 1.8 m view centred at 0.9): trousers, shirt in the view's colour, a cap.</summary>
+    /// <summary>The player (a 1.8 m view centred at 0.9): trousers, shirt in the view's colour, a small cap that leaves the head in sight from above.</summary>
     public static readonly ModelPart[] Player =
     [
         ShadowAt(-0.9f, 1.1f),
@@ -43,8 +43,8 @@ public static class Models
         Part(Primitive.Capsule, -0.4f, 0.05f, 0, 0.17f, 0.66f, 0.17f, Light),
         Part(Primitive.Capsule, 0.4f, 0.05f, 0, 0.17f, 0.66f, 0.17f, Light),
         Fixed(Primitive.Sphere, 0, 0.7f, 0, 0.44f, 0.44f, 0.44f, Looks.Skin),
-        Part(Primitive.Cylinder, 0, 0.88f, 0, 0.46f, 0.12f, 0.46f, Shade),
-        Part(Primitive.Cube, 0, 0.85f, 0.25f, 0.32f, 0.04f, 0.2f, Shade),
+        Part(Primitive.Cylinder, 0, 0.9f, -0.02f, 0.3f, 0.1f, 0.3f, Shade),
+        Part(Primitive.Cube, 0, 0.87f, 0.18f, 0.26f, 0.03f, 0.16f, Shade),
     ];
 
     /// <summary>A customer's everyday clothes (a 1.2 m view centred at 0.6; the head is its own view above).</summary>

@@ -18,7 +18,7 @@ public static class UpgradeParts
     public const float CaptionFontSize = 0.35f;
 
     private static readonly Color BoxPad = Color.FromHex("#30506E");
-    private static readonly Color BoxFill = Color.FromHex("#5BC0EB");
+    private static readonly Color BoxFill = Color.FromHex("#4FB3DE");
     private static readonly Color Pad = Color.FromHex("#2B2D42");
     private static readonly Color RingColor = Color.FromHex("#F2C641");
     private static readonly Color AdColor = Color.FromHex("#E84A8A");
@@ -32,10 +32,12 @@ public static class UpgradeParts
             offset: new Vector3(0, Looks.MarkLift, 0));
         UnlockPlaceParts.Icon(scenes, obj, position + new Vector3(0, 2 * Looks.MarkLift, 0), icon, 0.9f);
 
-        // The fill grows along its local y, which the plane lays out across the pad.
-        var filler = Place.At(scenes, "Filler", position + new Vector3(0, 1.5f * Looks.MarkLift, 0), obj);
+        // The fill grows along its local y: a quad laid flat, its foot on the pad's near edge, so it fills the pad
+        // from there toward the far edge as the box's tween scales it.
+        var filler = Place.At(scenes, "Filler", position + new Vector3(0, 1.5f * Looks.MarkLift, -BoxSize * 0.4f), obj);
+        filler.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         filler.LocalScale = new Vector3(1, 0, 1);
-        Looks.Add(filler, Primitive.Plane, new Vector3(BoxSize * 0.8f, BuildingParts.FloorThickness, BoxSize * 0.8f), BoxFill);
+        Looks.Add(filler, Primitive.Quad, new Vector3(BoxSize * 0.8f, BoxSize * 0.8f, 1), BoxFill, offset: new Vector3(0, BoxSize * 0.4f, 0));
         return obj.Add(new UpgradeBox { panelType = panelType, upgradeAreaFiller = filler, fillSpeed = FillSpeed });
     }
 

@@ -17,9 +17,10 @@ public static class PlayerBuilder
 
     public static readonly Vector3 StartPosition = new(0, 0, 1.5f);
     // The follow camera: high and behind, looking a little ahead of the player so the room in front of it (a
-    // saloon's screen seen from its projector) is in the picture, with a narrow view so figures keep their shape.
+    // saloon's screen seen from its projector) is in the picture below the heads-up row, with a narrow view so
+    // figures keep their shape.
     public static readonly Vector3 FollowCameraOffset = new(0, 17, -7);
-    public static readonly Vector3 FollowCameraLookOffset = new(0, 0, 3);
+    public static readonly Vector3 FollowCameraLookOffset = new(0, 0, 4);
     public const float FollowCameraViewAngle = 50f;
 
     // Points on the character, in its local space.
