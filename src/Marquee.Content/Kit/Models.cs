@@ -33,7 +33,7 @@ public static class Models
     private static ModelPart ShadowAt(float y, float across) =>
         new(Primitive.Plane, new Vector3(0, y, 0), new Vector3(across, 0, across), ShadowColor) { Shadow = true };
 
-    /// <summary>The player (a 1.8 m view centred at 0.9): trousers, shirt in the view's colour, a cap.</summary>
+    /// <summary>The player (a 1.8 m view centred at 0.9): trousers, shirt in the view's colour, a small cap that leaves the head in sight from above.</summary>
     public static readonly ModelPart[] Player =
     [
         ShadowAt(-0.9f, 1.1f),
@@ -43,8 +43,8 @@ public static class Models
         Part(Primitive.Capsule, -0.4f, 0.05f, 0, 0.17f, 0.66f, 0.17f, Light),
         Part(Primitive.Capsule, 0.4f, 0.05f, 0, 0.17f, 0.66f, 0.17f, Light),
         Fixed(Primitive.Sphere, 0, 0.7f, 0, 0.44f, 0.44f, 0.44f, Looks.Skin),
-        Part(Primitive.Cylinder, 0, 0.88f, 0, 0.46f, 0.12f, 0.46f, Shade),
-        Part(Primitive.Cube, 0, 0.85f, 0.25f, 0.32f, 0.04f, 0.2f, Shade),
+        Part(Primitive.Cylinder, 0, 0.9f, -0.02f, 0.3f, 0.1f, 0.3f, Shade),
+        Part(Primitive.Cube, 0, 0.87f, 0.18f, 0.26f, 0.03f, 0.16f, Shade),
     ];
 
     /// <summary>A customer's everyday clothes (a 1.2 m view centred at 0.6; the head is its own view above).</summary>
@@ -279,5 +279,180 @@ public static class Models
         Fixed(Primitive.Cube, 0, 0.25f, 0.23f, 0.08f, 0.4f, 0.02f, Curtain),
         Fixed(Primitive.Sphere, 0, 0.7f, 0, 0.44f, 0.44f, 0.44f, Looks.Skin),
         Fixed(Primitive.Cube, 0.5f, -0.3f, 0, 0.1f, 0.34f, 0.44f, Frame),
+    ];
+
+    /// <summary>
+    /// A worker's body (a 1.7 m view centred at 0.85; the head and the staff cap are views of their own above it):
+    /// the shirt in the kind's colour with a white name badge, dark trousers, a soft shadow.
+    /// </summary>
+    public static readonly ModelPart[] Worker =
+    [
+        ShadowAt(-0.85f, 1f),
+        Fixed(Primitive.Cube, -0.12f, -0.48f, 0, 0.2f, 0.74f, 0.24f, Trousers),
+        Fixed(Primitive.Cube, 0.12f, -0.48f, 0, 0.2f, 0.74f, 0.24f, Trousers),
+        Part(Primitive.Capsule, 0, 0.22f, 0, 0.6f, 0.9f, 0.42f, White),
+        Part(Primitive.Capsule, -0.37f, 0.16f, 0.04f, 0.16f, 0.64f, 0.16f, Light),
+        Part(Primitive.Capsule, 0.37f, 0.16f, 0.04f, 0.16f, 0.64f, 0.16f, Light),
+        Fixed(Primitive.Cube, 0.14f, 0.38f, 0.2f, 0.14f, 0.1f, 0.04f, Color.White),
+    ];
+
+    /// <summary>A mop held upright (a 1.2 m view centred): the wooden handle and its grey head at the floor.</summary>
+    public static readonly ModelPart[] Mop =
+    [
+        Part(Primitive.Cylinder, 0, 0.08f, 0, 0.07f, 1.1f, 0.07f, White),
+        Fixed(Primitive.Cube, 0, -0.55f, 0.05f, 0.4f, 0.1f, 0.16f, Color.FromHex("#5C6570")),
+        Fixed(Primitive.Cylinder, 0, -0.62f, 0.05f, 0.46f, 0.06f, 0.22f, Color.FromHex("#D9DDE2")),
+    ];
+
+    /// <summary>A speech balloon with three dots: a worker that waits for something.</summary>
+    public static readonly ModelPart[] Balloon =
+    [
+        Part(Primitive.Sphere, 0, 0, 0, 0.62f, 0.42f, 0.3f, White),
+        Part(Primitive.Cube, 0.14f, -0.22f, 0, 0.12f, 0.12f, 0.12f, White) with { Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f) },
+        Fixed(Primitive.Sphere, -0.14f, 0, 0.15f, 0.08f, 0.08f, 0.08f, Frame),
+        Fixed(Primitive.Sphere, 0, 0, 0.15f, 0.08f, 0.08f, 0.08f, Frame),
+        Fixed(Primitive.Sphere, 0.14f, 0, 0.15f, 0.08f, 0.08f, 0.08f, Frame),
+    ];
+
+    private static readonly Color Bubble = Color.FromHex("#FFFFFF");
+
+    /// <summary>An emoji bubble over a customer: a white bubble with a sign on its top, seen from above.</summary>
+    private static ModelPart[] Emoji(params ModelPart[] sign)
+    {
+        var parts = new ModelPart[sign.Length + 2];
+        parts[0] = Fixed(Primitive.Sphere, 0, 0, 0, 0.5f, 0.34f, 0.5f, Bubble);
+        parts[1] = Fixed(Primitive.Cube, 0.1f, -0.18f, 0, 0.12f, 0.12f, 0.12f, Bubble) with { Rotation = TurnY(45) };
+        sign.CopyTo(parts, 2);
+        return parts;
+    }
+
+    /// <summary>The film a customer watches, by its genre (the customer's movie-type bubbles, in that order), then the idle one.</summary>
+    public static readonly ModelPart[][] Emojis =
+    [
+        // Action: a red burst.
+        Emoji(Fixed(Primitive.Cube, 0, 0.17f, 0, 0.22f, 0.06f, 0.22f, Color.FromHex("#E53935")),
+            Fixed(Primitive.Cube, 0, 0.18f, 0, 0.22f, 0.06f, 0.22f, Color.FromHex("#FFB300")) with { Rotation = TurnY(45) }),
+        // Romance: a heart.
+        Emoji(Fixed(Primitive.Sphere, -0.06f, 0.17f, 0.04f, 0.14f, 0.07f, 0.14f, Color.FromHex("#EC407A")),
+            Fixed(Primitive.Sphere, 0.06f, 0.17f, 0.04f, 0.14f, 0.07f, 0.14f, Color.FromHex("#EC407A")),
+            Fixed(Primitive.Cube, 0, 0.165f, -0.02f, 0.15f, 0.06f, 0.15f, Color.FromHex("#EC407A")) with { Rotation = TurnY(45) }),
+        // Comedy: a laughing face.
+        Emoji(Fixed(Primitive.Cylinder, 0, 0.17f, 0, 0.28f, 0.05f, 0.28f, Color.FromHex("#FDD835")),
+            Fixed(Primitive.Cube, 0, 0.2f, -0.06f, 0.14f, 0.02f, 0.04f, Frame),
+            Fixed(Primitive.Cube, -0.06f, 0.2f, 0.06f, 0.04f, 0.02f, 0.04f, Frame),
+            Fixed(Primitive.Cube, 0.06f, 0.2f, 0.06f, 0.04f, 0.02f, 0.04f, Frame)),
+        // Horror: a ghost.
+        Emoji(Fixed(Primitive.Sphere, 0, 0.2f, 0, 0.22f, 0.16f, 0.22f, Color.FromHex("#ECEFF1")),
+            Fixed(Primitive.Cube, -0.05f, 0.27f, 0.04f, 0.04f, 0.02f, 0.05f, Frame),
+            Fixed(Primitive.Cube, 0.05f, 0.27f, 0.04f, 0.04f, 0.02f, 0.05f, Frame),
+            Fixed(Primitive.Cylinder, 0, 0.17f, 0, 0.34f, 0.03f, 0.34f, Color.FromHex("#6A1B9A"))),
+        // Science fiction: a saucer.
+        Emoji(Fixed(Primitive.Cylinder, 0, 0.17f, 0, 0.3f, 0.04f, 0.3f, Color.FromHex("#26C6DA")),
+            Fixed(Primitive.Sphere, 0, 0.21f, 0, 0.14f, 0.1f, 0.14f, Color.FromHex("#B2EBF2"))),
+        // Idle: three dots, waiting.
+        Emoji(Fixed(Primitive.Sphere, -0.11f, 0.17f, 0, 0.08f, 0.05f, 0.08f, Frame),
+            Fixed(Primitive.Sphere, 0, 0.17f, 0, 0.08f, 0.05f, 0.08f, Frame),
+            Fixed(Primitive.Sphere, 0.11f, 0.17f, 0, 0.08f, 0.05f, 0.08f, Frame)),
+    ];
+
+    /// <summary>Dust rising from a pile being swept, or the sparkle of a bought upgrade: a few light puffs.</summary>
+    public static readonly ModelPart[] Puff =
+    [
+        Part(Primitive.Sphere, -0.2f, 0.1f, 0.05f, 0.22f, 0.2f, 0.22f, White),
+        Part(Primitive.Sphere, 0.15f, 0.25f, -0.1f, 0.18f, 0.16f, 0.18f, White),
+        Part(Primitive.Sphere, 0.05f, 0.45f, 0.15f, 0.14f, 0.12f, 0.14f, White),
+    ];
+
+    /// <summary>A velvet rope between two brass posts across a door 2 m wide (the view centred at the rope).</summary>
+    public static readonly ModelPart[] Barrier =
+    [
+        Fixed(Primitive.Cylinder, -0.95f, -0.02f, 0, 0.12f, 1f, 0.12f, Color.FromHex("#C9A227")),
+        Fixed(Primitive.Cylinder, 0.95f, -0.02f, 0, 0.12f, 1f, 0.12f, Color.FromHex("#C9A227")),
+        Fixed(Primitive.Cylinder, -0.95f, -0.5f, 0, 0.36f, 0.05f, 0.36f, Color.FromHex("#C9A227")),
+        Fixed(Primitive.Cylinder, 0.95f, -0.5f, 0, 0.36f, 0.05f, 0.36f, Color.FromHex("#C9A227")),
+        Fixed(Primitive.Sphere, -0.95f, 0.5f, 0, 0.16f, 0.16f, 0.16f, Color.FromHex("#E8C15A")),
+        Fixed(Primitive.Sphere, 0.95f, 0.5f, 0, 0.16f, 0.16f, 0.16f, Color.FromHex("#E8C15A")),
+        Part(Primitive.Cylinder, 0, 0.36f, 0, 0.09f, 1.84f, 0.09f, White) with { Rotation = AlongX },
+        Fixed(Primitive.Cube, 0, 0.1f, -0.07f, 0.7f, 0.34f, 0.03f, Color.FromHex("#F4F4F4")),
+        Fixed(Primitive.Cube, 0, 0.1f, -0.09f, 0.5f, 0.06f, 0.01f, Curtain),
+    ];
+
+    // The icons a pay-in place shows of what it opens: small models lying inside its ring, their colours their own.
+
+    /// <summary>A seat: a little cinema chair.</summary>
+    public static readonly ModelPart[] SeatIcon =
+    [
+        Fixed(Primitive.Cube, 0, 0.06f, 0.02f, 0.4f, 0.1f, 0.34f, Looks.SeatColor),
+        Fixed(Primitive.Cube, 0, 0.22f, -0.16f, 0.4f, 0.4f, 0.08f, Looks.SeatColor),
+        Fixed(Primitive.Cube, -0.22f, 0.12f, 0, 0.05f, 0.2f, 0.38f, Frame),
+        Fixed(Primitive.Cube, 0.22f, 0.12f, 0, 0.05f, 0.2f, 0.38f, Frame),
+    ];
+
+    /// <summary>A saloon: a little screen between curtains with a film frame on it.</summary>
+    public static readonly ModelPart[] SaloonIcon =
+    [
+        Fixed(Primitive.Cube, 0, 0.26f, 0, 0.7f, 0.44f, 0.06f, Frame),
+        Fixed(Primitive.Cube, 0, 0.26f, -0.04f, 0.6f, 0.34f, 0.03f, Color.FromHex("#F4F4F4")),
+        Fixed(Primitive.Cube, -0.4f, 0.28f, -0.04f, 0.12f, 0.52f, 0.08f, Curtain),
+        Fixed(Primitive.Cube, 0.4f, 0.28f, -0.04f, 0.12f, 0.52f, 0.08f, Curtain),
+        Fixed(Primitive.Cube, 0, 0.05f, 0.1f, 0.56f, 0.1f, 0.1f, Looks.SeatColor),
+    ];
+
+    /// <summary>The popcorn stand: a striped bucket heaped with popcorn.</summary>
+    public static readonly ModelPart[] PopcornIcon =
+    [
+        Fixed(Primitive.Cylinder, 0, 0.18f, 0, 0.34f, 0.36f, 0.34f, Looks.PopcornCounter),
+        Fixed(Primitive.Cylinder, 0, 0.2f, 0, 0.36f, 0.12f, 0.36f, Color.White),
+        Fixed(Primitive.Sphere, 0, 0.38f, 0, 0.36f, 0.2f, 0.36f, Looks.PopcornBucket),
+    ];
+
+    /// <summary>The toilet room: a white bowl with its cistern.</summary>
+    public static readonly ModelPart[] ToiletIcon =
+    [
+        Fixed(Primitive.Cylinder, 0, 0.12f, 0.04f, 0.32f, 0.24f, 0.38f, Color.White),
+        Fixed(Primitive.Cylinder, 0, 0.25f, 0.04f, 0.34f, 0.03f, 0.4f, Color.FromHex("#9FD8FF")),
+        Fixed(Primitive.Cube, 0, 0.3f, -0.2f, 0.34f, 0.36f, 0.12f, Color.White),
+    ];
+
+    /// <summary>A roll shelf: two reels side by side.</summary>
+    public static readonly ModelPart[] ShelfIcon =
+    [
+        Fixed(Primitive.Cylinder, -0.17f, 0.06f, 0, 0.3f, 0.1f, 0.3f, Color.FromHex("#E86A92")),
+        Fixed(Primitive.Cylinder, -0.17f, 0.12f, 0, 0.34f, 0.02f, 0.34f, Steel),
+        Fixed(Primitive.Cylinder, 0.17f, 0.06f, 0, 0.3f, 0.1f, 0.3f, Color.FromHex("#E86A92")),
+        Fixed(Primitive.Cylinder, 0.17f, 0.12f, 0, 0.34f, 0.02f, 0.34f, Steel),
+    ];
+
+    /// <summary>A film reel on its edge: the movie box.</summary>
+    public static readonly ModelPart[] FilmIcon =
+    [
+        Fixed(Primitive.Cylinder, 0, 0.06f, 0, 0.5f, 0.1f, 0.5f, Color.FromHex("#1C1C22")),
+        Fixed(Primitive.Cylinder, 0, 0.12f, 0, 0.54f, 0.02f, 0.54f, Steel),
+        Fixed(Primitive.Cylinder, 0, 0.14f, 0, 0.14f, 0.04f, 0.14f, Metal),
+        Fixed(Primitive.Cube, 0.3f, 0.03f, -0.1f, 0.3f, 0.02f, 0.12f, Color.FromHex("#1C1C22")),
+    ];
+
+    /// <summary>A projector in small: the projector box.</summary>
+    public static readonly ModelPart[] ProjectorIcon =
+    [
+        Fixed(Primitive.Cube, 0, 0.14f, 0, 0.34f, 0.24f, 0.44f, Looks.Projector),
+        Fixed(Primitive.Cylinder, 0, 0.14f, 0.26f, 0.16f, 0.12f, 0.16f, Glass) with { Rotation = AlongZ },
+        Fixed(Primitive.Cylinder, 0, 0.4f, 0.1f, 0.28f, 0.04f, 0.28f, Steel) with { Rotation = AlongX },
+        Fixed(Primitive.Cylinder, 0, 0.4f, -0.14f, 0.28f, 0.04f, 0.28f, Steel) with { Rotation = AlongX },
+    ];
+
+    /// <summary>A worker's next level: an arrow pointing up, in gold.</summary>
+    public static readonly ModelPart[] LevelUpIcon =
+    [
+        Fixed(Primitive.Cube, 0, 0.06f, -0.08f, 0.14f, 0.08f, 0.3f, Color.FromHex("#F2C641")),
+        Fixed(Primitive.Cube, 0, 0.06f, 0.1f, 0.26f, 0.08f, 0.26f, Color.FromHex("#F2C641")) with { Rotation = TurnY(45) },
+    ];
+
+    /// <summary>A worker of a kind for hire: a little figure in the kind's shirt under the staff cap.</summary>
+    public static ModelPart[] WorkerIcon(Color shirt) =>
+    [
+        Fixed(Primitive.Capsule, 0, 0.22f, 0, 0.28f, 0.44f, 0.22f, shirt),
+        Fixed(Primitive.Sphere, 0, 0.52f, 0, 0.2f, 0.2f, 0.2f, Looks.Skin),
+        Fixed(Primitive.Cylinder, 0, 0.63f, 0, 0.22f, 0.06f, 0.22f, Looks.WorkerCap),
     ];
 }

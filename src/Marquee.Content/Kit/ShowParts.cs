@@ -136,6 +136,7 @@ public static class ShowParts
         target.needFilmRoll = need;
         target.connectStrip = connect;
         var sparkle = Place.At(scenes, "CommercialParticle", position + ReelPoint, obj).Add(new Particles { Duration = CommercialParticleSeconds });
+        Looks.Add(sparkle.Owner, Primitive.Sphere, Vector3.One, Looks.PopcornBucket, parts: Models.Puff);
 
         var stand = obj.Add(new FilmRollStand
         {

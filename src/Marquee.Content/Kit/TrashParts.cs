@@ -42,6 +42,7 @@ public static class TrashParts
         var icon = Looks.Add(iconObject, Primitive.Ring, IconSize, ringMaterial);
 
         var dust = Place.At(scenes, "Dust", position, obj).Add(new Particles { Duration = DustSeconds });
+        Looks.Add(dust.Owner, Primitive.Sphere, Vector3.One, Color.FromHex("#D8CFC0"), parts: Models.Puff);
         var pile = obj.Add(new Trash { type = type, cleaningTime = CleaningTime, dustParticle = dust, trashIconSpriteRenderer = icon });
         obj.Activate(false);
         return pile;

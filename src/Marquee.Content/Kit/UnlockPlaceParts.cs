@@ -39,6 +39,72 @@ public static class UnlockPlaceParts
         public bool ScaleAnim { get; init; }
 
         public float Size { get; init; } = StandardSize;
+
+        /// <summary>
+        /// Where a barrier closes the room the place opens, from the place (none when null): it stands under the
+        /// place's object, so the unlock that hides the place takes it away.
+        /// </summary>
+        public Vector3? Barrier { get; init; }
+    }
+
+    public const float BarrierHeight = 1f;
+    public static readonly Vector3 BarrierVolume = new(2.1f, 1.2f, 0.3f);
+    public const float IconLift = 0.02f;
+
+    /// <summary>The icon of what a place opens, from the kind of its unlock (none for a kind without one).</summary>
+    public static IReadOnlyList<ModelPart>? IconFor(Enums.UnlockType type) => type switch
+    {
+        Enums.UnlockType.Seat => Models.SeatIcon,
+        Enums.UnlockType.Saloon => Models.SaloonIcon,
+        Enums.UnlockType.PopcornStand => Models.PopcornIcon,
+        Enums.UnlockType.ToiletRoom => Models.ToiletIcon,
+        Enums.UnlockType.RollShelf => Models.ShelfIcon,
+        Enums.UnlockType.Worker => WorkerIcons[(int)Enums.WorkerType.Worker],
+        Enums.UnlockType.RollCarrierWorker => WorkerIcons[(int)Enums.WorkerType.RollCarrierWorker],
+        Enums.UnlockType.PopcornWorker => WorkerIcons[(int)Enums.WorkerType.PopcornWorker],
+        Enums.UnlockType.TicketWorker => WorkerIcons[(int)Enums.WorkerType.TicketSellerWorker],
+        Enums.UnlockType.CleanerWorker => WorkerIcons[(int)Enums.WorkerType.CleanerWorker],
+        Enums.UnlockType.WorkerUpgrade or Enums.UnlockType.PlayerUpgrade => Models.LevelUpIcon,
+        _ => null,
+    };
+
+    private static readonly ModelPart[][] WorkerIcons = BuildWorkerIcons();
+
+    private static ModelPart[][] BuildWorkerIcons()
+    {
+        var icons = new ModelPart[Looks.WorkerShirts.Length][];
+        for (var i = 0; i < icons.Length; i++)
+            icons[i] = Models.WorkerIcon(Looks.WorkerShirts[i]);
+        return icons;
+    }
+
+    /// <summary>
+    /// The icon lying inside a place's ring, turned to face the camera that looks north; its object stands under
+    /// <paramref name="parent"/>, so it hides with the place.
+    /// </summary>
+    public static void Icon(SceneManager scenes, SceneObject parent, Vector3 position, IReadOnlyList<ModelPart>? icon, float scale = 1f)
+    {
+        if (icon is null)
+            return;
+        var obj = Place.At(scenes, "Icon", position + new Vector3(0, IconLift, 0), parent);
+        obj.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        obj.LocalScale = new Vector3(scale);
+        Looks.Add(obj, Primitive.Cube, Vector3.One, Color.White, parts: icon);
+    }
+
+    /// <summary>A velvet rope across a door: solid, so nobody walks into a room not yet bought.</summary>
+    private static void Barrier(SceneManager scenes, SceneObject place, Vector3 position)
+    {
+        var obj = Place.At(scenes, "Barrier", position, place);
+        obj.Add(new Collider
+        {
+            Shape = ColliderShape.Box,
+            Size = BarrierVolume,
+            Center = new Vector3(0, BarrierVolume.Y / 2, 0),
+            IsSensor = false,
+        });
+        Looks.Add(obj, Primitive.Cube, new Vector3(2f, BarrierHeight, 0.2f), Color.FromHex("#8E1C2C"),
+            offset: new Vector3(0, BarrierHeight / 2, 0), parts: Models.Barrier);
     }
 
     public static UnlockPlace Build(SceneManager scenes, string name, Vector3 position, Settings settings,
@@ -61,6 +127,10 @@ public static class UnlockPlaceParts
         var ringMaterial = new Material(name + "Ring", RingColor);
         ringMaterial.SetNumber(MaterialProperties.Arc1, settings.IsRewarded ? MaterialProperties.FullArc : 0f);
         var ring = Looks.Add(ringObject, Primitive.Ring, new Vector3(size - RingInset, 1, size - RingInset), ringMaterial);
+
+        Icon(scenes, obj, position, IconFor(settings.Type), MathF.Min(1f, size / StandardSize));
+        if (settings.Barrier is { } barrierAt)
+            Barrier(scenes, obj, position + barrierAt);
 
         var costObject = Place.At(scenes, "Cost", position + new Vector3(0, CostHeight, 0), obj);
         var cost = costObject.Add(new WorldText { FontSize = CostFontSize });

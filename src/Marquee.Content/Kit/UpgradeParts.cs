@@ -18,23 +18,26 @@ public static class UpgradeParts
     public const float CaptionFontSize = 0.35f;
 
     private static readonly Color BoxPad = Color.FromHex("#30506E");
-    private static readonly Color BoxFill = Color.FromHex("#5BC0EB");
+    private static readonly Color BoxFill = Color.FromHex("#4FB3DE");
     private static readonly Color Pad = Color.FromHex("#2B2D42");
     private static readonly Color RingColor = Color.FromHex("#F2C641");
     private static readonly Color AdColor = Color.FromHex("#E84A8A");
 
     /// <summary>A box under <paramref name="target"/>, the upgradable object whose panel it opens.</summary>
-    public static UpgradeBox Box(SceneManager scenes, SceneObject target, string name, Vector3 position, Panel.Type panelType, string label)
+    public static UpgradeBox Box(SceneManager scenes, SceneObject target, string name, Vector3 position, Panel.Type panelType, IReadOnlyList<ModelPart> icon)
     {
         var obj = Place.At(scenes, name, position, target);
         obj.Add(new Collider { Shape = ColliderShape.Box, Size = new Vector3(BoxSize, 1f, BoxSize), Center = new Vector3(0, 0.5f, 0) });
-        Looks.Add(obj, Primitive.Plane, new Vector3(BoxSize, BuildingParts.FloorThickness, BoxSize), BoxPad, label,
-            new Vector3(0, BuildingParts.FloorThickness, 0));
+        Looks.Add(obj, Primitive.Plane, new Vector3(BoxSize, BuildingParts.FloorThickness, BoxSize), BoxPad,
+            offset: new Vector3(0, Looks.MarkLift, 0));
+        UnlockPlaceParts.Icon(scenes, obj, position + new Vector3(0, 2 * Looks.MarkLift, 0), icon, 0.9f);
 
-        // The fill grows along its local y, which the plane lays out across the pad.
-        var filler = Place.At(scenes, "Filler", position + new Vector3(0, 2 * BuildingParts.FloorThickness, 0), obj);
+        // The fill grows along its local y: a quad laid flat, its foot on the pad's near edge, so it fills the pad
+        // from there toward the far edge as the box's tween scales it.
+        var filler = Place.At(scenes, "Filler", position + new Vector3(0, 1.5f * Looks.MarkLift, -BoxSize * 0.4f), obj);
+        filler.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         filler.LocalScale = new Vector3(1, 0, 1);
-        Looks.Add(filler, Primitive.Plane, new Vector3(BoxSize * 0.8f, BuildingParts.FloorThickness, BoxSize * 0.8f), BoxFill);
+        Looks.Add(filler, Primitive.Quad, new Vector3(BoxSize * 0.8f, BoxSize * 0.8f, 1), BoxFill, offset: new Vector3(0, BoxSize * 0.4f, 0));
         return obj.Add(new UpgradeBox { panelType = panelType, upgradeAreaFiller = filler, fillSpeed = FillSpeed });
     }
 
@@ -42,7 +45,7 @@ public static class UpgradeParts
     public static UpgradePlace WorkerPlace(SceneManager scenes, SceneObject spot, string name, Vector3 position, int level, int stars)
     {
         var obj = PlaceObject(scenes, spot, name, position, Tags.UpgradePlace, out var body, out var parts);
-        _ = body;
+        UnlockPlaceParts.Icon(scenes, body, position, Models.LevelUpIcon);
         return obj.Add(new UpgradePlace
         {
             upgradeLevel = level,
@@ -62,6 +65,7 @@ public static class UpgradeParts
     public static SaloonUpgradePlace SaloonPlace(SceneManager scenes, SceneObject parent, string name, Vector3 position, int saloonLevel, bool isFlowMover)
     {
         var obj = PlaceObject(scenes, parent, name, position, Tags.SaloonUpgradePlace, out var body, out var parts);
+        UnlockPlaceParts.Icon(scenes, body, position, Models.LevelUpIcon);
         var captionObject = Place.At(scenes, "Caption", position + new Vector3(0, CaptionHeight, 0), body);
         var caption = captionObject.Add(new WorldText { FontSize = CaptionFontSize, Text = "Level " + saloonLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) });
         captionObject.Add(new LookAtCam());
@@ -91,17 +95,18 @@ public static class UpgradeParts
         // The first child is the place's visible part, which a waiting place hides.
         body = Place.At(scenes, "Body", position, obj);
         Looks.Add(body, Primitive.Plane, new Vector3(PlaceSize, BuildingParts.FloorThickness, PlaceSize), Pad,
-            offset: new Vector3(0, BuildingParts.FloorThickness, 0));
-        var ringObject = Place.At(scenes, "Ring", position + new Vector3(0, 2 * BuildingParts.FloorThickness, 0), body);
+            offset: new Vector3(0, Looks.MarkLift, 0));
+        var ringObject = Place.At(scenes, "Ring", position + new Vector3(0, 1.5f * Looks.MarkLift, 0), body);
         var ring = Looks.Add(ringObject, Primitive.Ring, new Vector3(PlaceSize - UnlockPlaceParts.RingInset, 1, PlaceSize - UnlockPlaceParts.RingInset),
             new Material(name + "Ring", RingColor));
         var costObject = Place.At(scenes, "Cost", position + new Vector3(0, UnlockPlaceParts.CostHeight, 0), body);
         var cost = costObject.Add(new WorldText { FontSize = UnlockPlaceParts.CostFontSize });
         costObject.Add(new LookAtCam());
         var money = Place.At(scenes, "MoneyIcon", position + new Vector3(0, UnlockPlaceParts.IconHeight, 0), body);
-        var moneyIcon = Looks.Add(money, Primitive.Sphere, new Vector3(UnlockPlaceParts.IconSize), RingColor, "$");
+        var moneyIcon = Looks.Add(money, Primitive.Sphere, new Vector3(UnlockPlaceParts.IconSize), RingColor, parts: Models.Coin);
         var ad = Place.Inactive(Place.At(scenes, "AdIcon", position + new Vector3(0, UnlockPlaceParts.IconHeight, 0), body));
         var adIcon = Looks.Add(ad, Primitive.Quad, new Vector3(UnlockPlaceParts.IconSize * 2, UnlockPlaceParts.IconSize, 1), AdColor, "AD");
+        ad.Add(new LookAtCam());
         var loading = Place.Inactive(Place.At(scenes, "Loading", position + new Vector3(0, UnlockPlaceParts.IconHeight, 0), body));
         Looks.Add(loading, Primitive.Ring, new Vector3(UnlockPlaceParts.IconSize, 1, UnlockPlaceParts.IconSize), Looks.Marker);
         parts = new Parts(cost, ring, moneyIcon, adIcon, loading);

@@ -17,9 +17,10 @@ public static class PlayerBuilder
 
     public static readonly Vector3 StartPosition = new(0, 0, 1.5f);
     // The follow camera: high and behind, looking a little ahead of the player so the room in front of it (a
-    // saloon's screen seen from its projector) is in the picture, with a narrow view so figures keep their shape.
+    // saloon's screen seen from its projector) is in the picture below the heads-up row, with a narrow view so
+    // figures keep their shape.
     public static readonly Vector3 FollowCameraOffset = new(0, 17, -7);
-    public static readonly Vector3 FollowCameraLookOffset = new(0, 0, 3);
+    public static readonly Vector3 FollowCameraLookOffset = new(0, 0, 4);
     public const float FollowCameraViewAngle = 50f;
 
     // Points on the character, in its local space.
@@ -28,12 +29,12 @@ public static class PlayerBuilder
     public static readonly Vector3 MoneyThrowPoint = new(0, 1.2f, 0);
     public static readonly Vector3 MopPoint = new(0.35f, 0.6f, 0.4f);
 
-    // The timer ring floats above the head: a small world canvas.
-    public static readonly Vector3 TimerPoint = new(0, 2.5f, 0);
+    // The timer ring floats above the head, high enough that the camera sees the head under it: a small world canvas.
+    public static readonly Vector3 TimerPoint = new(0, 3.2f, 0);
     public static readonly Vector2 TimerCanvasSize = new(200, 200);
     public static readonly Vector2 TimerBackSize = new(180, 180);
     public static readonly Vector2 TimerFillSize = new(170, 170);
-    public const float TimerCanvasScale = 0.005f;
+    public const float TimerCanvasScale = 0.004f;
 
     private static readonly Sprite TimerBack = new("TimerBack", SpriteShape.Circle);
     private static readonly Sprite TimerRing = new("TimerRing", SpriteShape.Ring) { Thickness = 0.3f };

@@ -82,11 +82,15 @@ public static class PoolTemplates
         popcorn.Activate(false);
 
         var emojis = new List<CustomerEmoji.EmojiStruct>(EmojiMovieTypes.Length);
-        foreach (var type in EmojiMovieTypes)
-            emojis.Add(new CustomerEmoji.EmojiStruct { movieType = type, emoji = Bubble(scenes, model, type.ToString()) });
+        for (var i = 0; i < EmojiMovieTypes.Length; i++)
+        {
+            var type = EmojiMovieTypes[i];
+            emojis.Add(new CustomerEmoji.EmojiStruct { movieType = type, emoji = Bubble(scenes, model, type.ToString(), Models.Emojis[i]) });
+        }
+
         var idle = new List<Particles>(IdleEmojis);
         for (var i = 0; i < IdleEmojis; i++)
-            idle.Add(Bubble(scenes, model, "Idle"));
+            idle.Add(Bubble(scenes, model, "Idle", Models.Emojis[^1]));
 
         var throwPoint = scenes.CreateObject("MoneyThrowPoint", root);
         throwPoint.LocalPosition = CinemaTuning.MoneyThrowPoint;
@@ -104,10 +108,12 @@ public static class PoolTemplates
         return root;
     }
 
-    private static Particles Bubble(SceneManager scenes, SceneObject model, string name)
+    /// <summary>A bubble over the head, drawn only while its effect plays.</summary>
+    private static Particles Bubble(SceneManager scenes, SceneObject model, string name, IReadOnlyList<ModelPart> look)
     {
         var bubble = scenes.CreateObject("Emoji" + name, model);
         bubble.LocalPosition = EmojiHeight;
+        Looks.Add(bubble, Primitive.Sphere, new Vector3(0.5f), Color.White, parts: look);
         return bubble.Add(new Particles());
     }
 }

@@ -105,7 +105,7 @@ public static class WorkerTemplates
             .DeclareFlag(AnimatorParameters.Hold)
             .DeclareFlag(AnimatorParameters.Cleaning);
         Looks.Add(model, Primitive.Capsule, new Vector3(BodyRadius * 2, BodyHeight, BodyRadius * 2), Looks.WorkerShirt(kind),
-            WorkerLabel(kind), new Vector3(0, BodyHeight / 2, 0));
+            offset: new Vector3(0, BodyHeight / 2, 0), parts: Models.Worker);
         var head = scenes.CreateObject("Head", model);
         head.LocalPosition = new Vector3(0, HeadHeight, 0);
         Looks.Add(head, Primitive.Sphere, new Vector3(HeadSize), Looks.Skin);
@@ -115,9 +115,10 @@ public static class WorkerTemplates
 
         var balloon = Place.At(scenes, "SpeechBalloon", Vector3.Zero, root);
         balloon.LocalPosition = BalloonPoint;
-        Looks.Add(balloon, Primitive.Quad, BalloonSize, Looks.Marker, "...");
+        Looks.Add(balloon, Primitive.Quad, BalloonSize, Looks.Marker, parts: Models.Balloon);
         balloon.Add(new LookAtCam());
         var particle = Place.At(scenes, "UpgradeParticle", Vector3.Zero, root).Add(new Particles());
+        Looks.Add(particle.Owner, Primitive.Sphere, Vector3.One, Looks.PopcornBucket, offset: new Vector3(0, BodyHeight, 0), parts: Models.Puff);
 
         root.Add(new Worker { WorkerType = kind, upgradeParticle = particle, upgradeList = Upgrades(kind) });
         switch (kind)
@@ -138,7 +139,7 @@ public static class WorkerTemplates
             case Enums.WorkerType.CleanerWorker:
                 var mop = scenes.CreateObject("mob", root);
                 mop.LocalPosition = MopPoint;
-                Looks.Add(mop, Primitive.Cylinder, MopSize, Looks.Mop);
+                Looks.Add(mop, Primitive.Cylinder, MopSize, Looks.Mop, parts: Models.Mop);
                 mop.Activate(false);
                 root.Add(new WorkerCleanerBehavior { mob = mop, speechBalloon = balloon, cleaningTime = CleaningTimes[0] });
                 break;
@@ -153,13 +154,4 @@ public static class WorkerTemplates
         root.Activate(true);
         return root;
     }
-
-    private static string WorkerLabel(Enums.WorkerType kind) => kind switch
-    {
-        Enums.WorkerType.Worker => "Connector",
-        Enums.WorkerType.RollCarrierWorker => "Carrier",
-        Enums.WorkerType.CleanerWorker => "Cleaner",
-        Enums.WorkerType.TicketSellerWorker => "Tickets",
-        _ => "Popcorn",
-    };
 }

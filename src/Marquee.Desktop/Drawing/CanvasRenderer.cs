@@ -175,7 +175,7 @@ public sealed class CanvasRenderer
                 return;
             var at = Raylib.GetWorldToScreen(Mirror.Point(world), _camera);
             var above = Raylib.GetWorldToScreen(Mirror.Point(canvas.SurfaceToWorld(centre + new Vector2(0, label.FontSize * unit))), _camera);
-            _worldTexts!.Add(text, at, Vector2.Distance(at, above), color);
+            _worldTexts!.Add(text, at, Vector2.Distance(at, above), color, world);
             return;
         }
 

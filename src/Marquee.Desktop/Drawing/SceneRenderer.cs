@@ -63,6 +63,7 @@ public sealed class SceneRenderer
 
         _canvases.DrawWorld(runtime, _camera, _cameraPosition, _cameraForward, _texts);
         Raylib.EndMode3D();
+        _texts.HideBehindWalls(_cameraPosition);
     }
 
     private void SetUpCamera(Runtime runtime)
@@ -114,6 +115,13 @@ public sealed class SceneRenderer
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
+            // An effect's look shows only while it plays.
+            if (components[i] is Particles { IsPlaying: false })
+                return;
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
             switch (components[i])
             {
                 case View { IsActiveAndEnabled: true, Shape: Primitive.Strip } strip:
@@ -151,11 +159,20 @@ public sealed class SceneRenderer
         var rotation = PushPose(obj);
         var offset = Mirror.Point(view.Offset);
         var size = view.Size;
-        if (view.CutAway && InFrontOfFocus(view))
+        if (view.CutAway)
         {
-            // Standing on its foot, cut down to a kerb.
-            offset.Y += (CutAwayHeight - size.Y) / 2f;
-            size.Y = CutAwayHeight;
+            if (InFrontOfFocus(view))
+            {
+                // Standing on its foot, cut down to a kerb.
+                offset.Y += (CutAwayHeight - size.Y) / 2f;
+                size.Y = CutAwayHeight;
+            }
+            else
+            {
+                var centre = obj.TransformPoint(view.Offset);
+                var half = view.Size * obj.LossyScale / 2f;
+                _texts.AddWall(centre - half, centre + half);
+            }
         }
         if (view.Parts is { Count: > 0 } parts)
         {
@@ -368,7 +385,7 @@ public sealed class SceneRenderer
         if (text.Length == 0 || Vector3.Dot(logicPoint - _cameraPosition, _cameraForward) <= 0.1f)
             return;
         var at = Raylib.GetWorldToScreen(Mirror.Point(logicPoint), _camera);
-        _texts.Add(text, at, size, Palette.ToRl(color));
+        _texts.Add(text, at, size, Palette.ToRl(color), logicPoint);
     }
 
     private void QueueWorldText(WorldText text)
@@ -378,7 +395,7 @@ public sealed class SceneRenderer
             return;
         var foot = Raylib.GetWorldToScreen(Mirror.Point(at), _camera);
         var head = Raylib.GetWorldToScreen(Mirror.Point(at + _cameraUp * text.FontSize), _camera);
-        _texts.Add(text.Text, foot, Vector2.Distance(foot, head), Palette.ToRl(text.Color));
+        _texts.Add(text.Text, foot, Vector2.Distance(foot, head), Palette.ToRl(text.Color), at);
     }
 
     private void DrawQuad(SpriteView? sprite, Vector3 offset, Vector3 size, RlColor color)

@@ -17,8 +17,9 @@ public sealed class WindowFactAttribute : FactAttribute
 
 /// <summary>
 /// Level 1 in the real window at the moments of the first loop where the player used to vanish behind a wall (at
-/// the film-roll stand, at the projector, with the show running): the picture must show the player near the middle
-/// and keep the heads-up display in its top row. Judged from the pixels of the screenshot, nothing else.
+/// the film-roll stand, at the projector, with the show running): the picture must show the whole player (its
+/// shirt near the middle and its head above it) and keep the heads-up display in its top row, and the show must
+/// play on the screen below that row. Judged from the pixels of the screenshot, nothing else.
 /// </summary>
 public sealed class ScreenshotFramingTests : IDisposable
 {
@@ -31,7 +32,8 @@ public sealed class ScreenshotFramingTests : IDisposable
     [WindowFact]
     public async Task The_player_stays_framed_and_the_heads_up_row_leaves_the_play_area_clear()
     {
-        (string Name, string Seconds)[] moments = [("film stand", "32"), ("projector", "34.4"), ("show", "40")];
+        // The show: the first film's clip, after the introduction's overview has handed back to the follow camera.
+        (string Name, string Seconds, bool Show)[] moments = [("film stand", "32", false), ("projector", "34.4", false), ("show", "42", true)];
         var shots = await Task.WhenAll(moments.Select(m => Shoot(m.Name, m.Seconds)));
         for (var i = 0; i < moments.Length; i++)
         {
@@ -39,6 +41,8 @@ public sealed class ScreenshotFramingTests : IDisposable
             Assert.Equal((Width, Height), (picture.Width, picture.Height));
             AssertPlayerNearTheMiddle(moments[i].Name, picture);
             AssertHeadsUpInItsRow(moments[i].Name, picture);
+            if (moments[i].Show)
+                AssertShowBelowTheHeadsUpRow(moments[i].Name, picture);
         }
     }
 
@@ -77,6 +81,15 @@ public sealed class ScreenshotFramingTests : IDisposable
         return MathF.Abs(r - shirt.R / shirt.B) < 0.06f && MathF.Abs(g - shirt.G / shirt.B) < 0.07f;
     }
 
+    /// <summary>Skin in any light: faces are lit like the shirt, so their hue is what stays.</summary>
+    private static bool IsSkin((int R, int G, int B) c)
+    {
+        var skin = Looks.Skin;
+        if (c.R < 90)
+            return false;
+        return MathF.Abs(c.G / (float)c.R - skin.G / skin.R) < 0.06f && MathF.Abs(c.B / (float)c.R - skin.B / skin.R) < 0.07f;
+    }
+
     private static void AssertPlayerNearTheMiddle(string moment, Png picture)
     {
         long sumX = 0, sumY = 0, count = 0;
@@ -96,6 +109,55 @@ public sealed class ScreenshotFramingTests : IDisposable
         var centre = new Vector2(sumX / (float)count / picture.Width, sumY / (float)count / picture.Height);
         Assert.True(centre.X is > 0.35f and < 0.65f && centre.Y is > 0.3f and < 0.75f,
             $"{moment}: the player is drawn at {centre} of the picture, far from its middle");
+
+        // The head sits just above the shirt; a wall or a sign over it leaves a headless figure.
+        var midX = (int)(centre.X * picture.Width);
+        var midY = (int)(centre.Y * picture.Height);
+        var reach = picture.Height / 10;
+        var head = 0;
+        for (var y = Math.Max(0, midY - reach); y < midY; y++)
+        {
+            for (var x = Math.Max(0, midX - reach / 2); x < Math.Min(picture.Width, midX + reach / 2); x++)
+            {
+                if (IsSkin(picture.At(x, y)))
+                    head++;
+            }
+        }
+
+        Assert.True(head >= 40, $"{moment}: the player's head is not visible above its shirt ({head} pixels of skin)");
+    }
+
+    /// <summary>
+    /// The clip is drawn unlit in its tint, so the exact colour is the show in the clear; under the heads-up row it
+    /// is darkened, and off the picture it is not there at all. Most of it must show, below the row.
+    /// </summary>
+    private static void AssertShowBelowTheHeadsUpRow(string moment, Png picture)
+    {
+        var row = (int)MathF.Ceiling(picture.Height * HudBuilder.BarHeight / 1080f);
+        var tint = Movies.MovieAction.Tint;
+        int clear = 0, covered = 0;
+        for (var y = 0; y < picture.Height; y++)
+        {
+            for (var x = 0; x < picture.Width; x++)
+            {
+                var c = picture.At(x, y);
+                if (Near(c, tint))
+                    clear++;
+                else if (y < row && SameHue(c, tint))
+                    covered++;
+            }
+        }
+
+        // The screen seen from its projector, whole, is a band some 170 x 70 px at this size, less its title.
+        Assert.True(clear >= 5000, $"{moment}: only {clear} pixels of the show's clip are visible clear of the heads-up row");
+        Assert.True(covered < 40, $"{moment}: {covered} pixels of the show's clip lie under the heads-up row ({row} px)");
+    }
+
+    private static bool SameHue((int R, int G, int B) c, Color colour)
+    {
+        if (c.R < 60)
+            return false;
+        return MathF.Abs(c.G / (float)c.R - colour.G / colour.R) < 0.05f && MathF.Abs(c.B / (float)c.R - colour.B / colour.R) < 0.05f;
     }
 
     /// <summary>The heads-up colours are drawn unlit, so an exact match is the display; none may fall below its row.</summary>

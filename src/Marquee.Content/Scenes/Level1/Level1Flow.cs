@@ -22,9 +22,10 @@ public static class Level1Flow
     public const float IntroFilmDelay = 7f;
 
     public static readonly Vector3 ShotOffset = PlayerBuilder.FollowCameraOffset;
-    public static readonly Vector3 OverviewOffset = new(0, 24, -15);
+    // The overview sees the whole lobby and Saloon1's screen, below the heads-up row, through the follow camera's lens.
+    public static readonly Vector3 OverviewOffset = new(0, 36, -14);
 
-    public static readonly Vector3 LobbyCentre = new(0, 0, -3);
+    public static readonly Vector3 LobbyCentre = new(0, 0, 3);
     public static readonly Vector3 Saloon1View = new(Level1Layout.Saloon1Centre, 0, 10);
     public static readonly Vector3 Saloon2View = new(Level1Places.Saloon2Centre, 0, 9);
     public static readonly Vector3 Saloon3View = new(Level1Places.Saloon3Centre, 0, 9);
@@ -40,7 +41,7 @@ public static class Level1Flow
     public const float GuideHeight = 2f;
     public static readonly Color GuideColor = Color.FromHex("#FFB31A");
     public static readonly Color HintColor = Color.FromHex("#7FE0FF");
-    public static readonly Color LabelColor = Color.FromHex("#FFE38A");
+    public static readonly Color LabelColor = Color.FromHex("#FFD873");
     public static readonly Color PlantColor = Color.FromHex("#3F8F3A");
 
     // Tutorial hints: each milestone shows the next chore, and the one after it closes it again.
@@ -181,7 +182,7 @@ public static class Level1Flow
     {
         var obj = Place.At(scenes, name, target + offset, root);
         obj.FaceAlong(-offset, Vector3.UnitY);
-        return obj.Add(new VirtualCamera { Priority = 0 });
+        return obj.Add(new VirtualCamera { Priority = 0, ViewAngle = PlayerBuilder.FollowCameraViewAngle });
     }
 
     private static SceneObject Label(SceneManager scenes, SceneObject root, string item, int level, Vector3 at)

@@ -49,6 +49,9 @@ public static class Level1Places
     /// <summary>A saloon's own place stands in the lobby, in front of its door.</summary>
     public static readonly Vector3 SaloonPlace = new(0, 0, 3);
 
+    /// <summary>A saloon not yet bought is roped off in its door, from its place.</summary>
+    public static readonly Vector3 SaloonBarrier = new(0, 0, LobbyMaxZ + WallThickness / 2 - 3);
+
     public static Built Build(SceneManager scenes, TicketStand ticketStand, CinemaSaloon saloon1, PopcornStand popcornStand)
     {
         var saloon1Interior = Interior(saloon1);
@@ -72,14 +75,14 @@ public static class Level1Places
             new List<TicketStand> { ticketStand }, Saloon2LevelCosts, Saloon2StarsPerRecord);
         var saloon2Interior = Place.Inactive(Interior(saloon2));
         var saloon2Place = UnlockPlaceParts.Build(scenes, "SaloonPlace", At(Saloon2Centre, SaloonPlace),
-            new UnlockPlaceParts.Settings(Enums.UnlockType.Saloon, Enums.ObjectType.Saloon, 1, Saloon2Cost) { IsFlowMover = true },
+            new UnlockPlaceParts.Settings(Enums.UnlockType.Saloon, Enums.ObjectType.Saloon, 1, Saloon2Cost) { IsFlowMover = true, Barrier = SaloonBarrier },
             saloon2Interior, saloon2.Owner);
 
         var saloon3 = SaloonParts.OpenSaloon(scenes, Enums.SaloonOrder.Saloon3, Saloon3Centre, Saloon2BaseSeatX,
             new List<TicketStand> { ticketStand }, Saloon3LevelCosts, Saloon3StarsPerRecord);
         var saloon3Interior = Place.Inactive(Interior(saloon3));
         var saloon3Place = UnlockPlaceParts.Build(scenes, "SaloonPlace", At(Saloon3Centre, SaloonPlace),
-            new UnlockPlaceParts.Settings(Enums.UnlockType.Saloon, Enums.ObjectType.Saloon, 1, Saloon3Cost) { IsFlowMover = true },
+            new UnlockPlaceParts.Settings(Enums.UnlockType.Saloon, Enums.ObjectType.Saloon, 1, Saloon3Cost) { IsFlowMover = true, Barrier = SaloonBarrier },
             saloon3Interior, saloon3.Owner);
 
         var toilets = Level1Toilets.Build(scenes, new List<CinemaSaloon> { saloon1, saloon2, saloon3 });

@@ -66,7 +66,7 @@ public static class Level1Upgrades
     {
         stand.upgradeList.Add(Asset(Enums.UpgradeType.MovieLevel, PopupBuilder.FilmRows[0], MovieLevelValues, MovieLevelCosts, priceScale));
         stand.upgradeList.Add(Asset(Enums.UpgradeType.MovieAd, PopupBuilder.FilmRows[1], CommercialValues, CommercialCosts, priceScale));
-        UpgradeParts.Box(scenes, stand.Owner, "MovieUpgradeBox", stand.Owner.Position + MovieBoxLocal, Panel.Type.MovieUpgradePanel, "Film");
+        UpgradeParts.Box(scenes, stand.Owner, "MovieUpgradeBox", stand.Owner.Position + MovieBoxLocal, Panel.Type.MovieUpgradePanel, Models.FilmIcon);
     }
 
     /// <summary>A second rope level: two slots, each with a node for both levels.</summary>
@@ -77,7 +77,7 @@ public static class Level1Upgrades
         var node = projector.ropeList[0].nodeList[0];
         projector.ropeList[0].nodeList.Add(node);
         projector.ropeList.Add(new CinemaProjector.Rope { nodeList = new List<CinemaProjector.Rope.NodeStruct> { node, node } });
-        UpgradeParts.Box(scenes, projector.Owner, "ProjectorUpgradeBox", projector.Owner.Position + boxLocal, Panel.Type.ProjectorUpgradePanel, "Projector");
+        UpgradeParts.Box(scenes, projector.Owner, "ProjectorUpgradeBox", projector.Owner.Position + boxLocal, Panel.Type.ProjectorUpgradePanel, Models.ProjectorIcon);
     }
 
     private static Upgrade Asset(Enums.UpgradeType type, string name, float[] values, int[] costs, float priceScale) => new()
