@@ -24,10 +24,18 @@ public static class SteadyFrames
     public static void Report(string dataFolder)
     {
         Console.WriteLine("bytes per frame in the steady state (after warm-up; must read 0):");
-        var level = new ScriptedLevel1(dataFolder);
-        level.Step();
-        level.Runtime.MakeCurrent();
-        var save = Singleton<SaveManager>.Instance!;
+        // A folder of its own: the script plays from a first start, as its headless test does.
+        var level = new ScriptedLevel1(Directory.CreateDirectory(Path.Combine(dataFolder, "rounds")).FullName);
+        // The manager scene (with the save) comes after the start-up scene's SDK start.
+        SaveManager? found;
+        do
+        {
+            level.Step();
+            level.Runtime.MakeCurrent();
+            found = Singleton<SaveManager>.Instance;
+        }
+        while (found is null);
+        var save = found;
         save.preventSaving = true;
         while (level.Seconds < RoundsFrom)
             level.Step();

@@ -63,10 +63,12 @@ public sealed class Tweens
         return Track(call);
     }
 
-    /// <summary>A plain value tween from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    /// <summary>A plain value tween from <paramref name="from"/> to <paramref name="to"/>; with a cached <paramref name="onValue"/> and a released handle it makes no garbage.</summary>
     public TweenHandle Value(SceneObject? owner, float from, float to, float seconds, Action<float> onValue)
     {
-        return Track(new PropertyTween<float>(owner, null, seconds, () => from, onValue, to, Lerp.Float));
+        var tween = Rent<ValueTween>() ?? new ValueTween();
+        tween.Setup(owner, from, to, seconds, onValue);
+        return Track(tween);
     }
 
     public Sequence Sequence(SceneObject? owner = null)
