@@ -29,6 +29,9 @@ public sealed class RoutineRunner
         return n;
     }
 
+    /// <summary>Handles of detached routines that had to be made new, because none was waiting.</summary>
+    public long DetachedHandlesMade { get; private set; }
+
     /// <summary>Detached handles waiting to be used again.</summary>
     public int Pooled => _pool.Count;
 
@@ -64,6 +67,8 @@ public sealed class RoutineRunner
         }
         else
         {
+            if (detached)
+                DetachedHandlesMade++;
             routine = new Routine(host, label, _runtime.NextSeq());
         }
 

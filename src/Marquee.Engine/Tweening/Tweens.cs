@@ -20,6 +20,9 @@ public sealed class Tweens
 
     public int Count => _running.Count;
 
+    /// <summary>Handles of the kinds that are handed out again that had to be made new, because none was waiting.</summary>
+    public long HandlesMade { get; private set; }
+
     /// <summary>Handles waiting in the pools to be handed out again.</summary>
     public int Pooled
     {
@@ -85,6 +88,8 @@ public sealed class Tweens
         tween.Seq = _runtime.NextSeq();
         tween.CreatedFrame = _runtime.Time.Frame;
         tween.InRunner = true;
+        if (tween.Reusable && tween.Reuses == 0)
+            HandlesMade++;
         _running.Add(tween);
         return tween;
     }
