@@ -18,20 +18,28 @@ public static class SteadyFrames
     public const double RoundsTo = 525;
     public const float PayingInSeconds = 20;
     public const int PayingInWarmUpFrames = 3600;
-    public const int CrowdWarmUpFrames = 2 * 10800;
-    public const int CrowdFrames = 3600;
+    public const int CrowdWarmUpFrames = 3 * 10800;
+    public const int CrowdFrames = 10800;
 
     public static void Report(string dataFolder)
     {
         Console.WriteLine("bytes per frame in the steady state (after warm-up; must read 0):");
-        var level = new ScriptedLevel1(dataFolder);
-        level.Step();
-        level.Runtime.MakeCurrent();
-        var save = Singleton<SaveManager>.Instance!;
+        // A folder of its own: the script plays from a first start, as its headless test does.
+        var level = new ScriptedLevel1(Directory.CreateDirectory(Path.Combine(dataFolder, "rounds")).FullName);
+        // The manager scene (with the save) comes after the start-up scene's SDK start.
+        SaveManager? found;
+        do
+        {
+            level.Step();
+            level.Runtime.MakeCurrent();
+            found = Singleton<SaveManager>.Instance;
+        }
+        while (found is null);
+        var save = found;
         save.preventSaving = true;
         while (level.Seconds < RoundsFrom)
             level.Step();
-        Measure($"level 1, rounds from {RoundsFrom:F0} s to {RoundsTo:F0} s of its script", () => level.Seconds < RoundsTo, level.Step,
+        Measure($"level 1, rounds from {RoundsFrom:F0} s to {RoundsTo:F0} s of its script", level.Runtime, () => level.Seconds < RoundsTo, level.Step,
             () => level.Seconds);
 
         while (!level.Finished)
@@ -40,18 +48,22 @@ public static class SteadyFrames
         {
             var until = level.Seconds + PayingInSeconds;
             var costBefore = place.cost;
-            Measure($"level 1, paying into {place.Owner.Name} for {PayingInSeconds:F0} s", () => level.Seconds < until, level.Step,
+            Measure($"level 1, paying into {place.Owner.Name} for {PayingInSeconds:F0} s", level.Runtime, () => level.Seconds < until, level.Step,
                 () => level.Seconds);
             Console.WriteLine($"      ({(costBefore - place.cost).ToString(System.Globalization.CultureInfo.InvariantCulture)} coins paid in)");
         }
 
+        HiredLevel1.Report(dataFolder);
+
+        // The crowd is let turn over once more before the measured stretch: a full cycle of the three shows' ends,
+        // in which the pools reach the peak that the next cycles only repeat.
         var stress = new Turnover(StressLevel.Build());
         while (stress.Frame < CrowdWarmUpFrames)
             stress.Step();
         var frames = 0;
         var fewest = int.MaxValue;
         var most = 0;
-        Measure($"stress level, its crowd coming and going ({StressLevel.Seats} seats)", () => frames++ < CrowdFrames, stress.Step,
+        Measure($"stress level, its crowd coming and going ({StressLevel.Seats} seats)", stress.Runtime, () => frames++ < CrowdFrames, stress.Step,
             () => stress.Seconds, () =>
             {
                 var customers = stress.Customers;
@@ -83,6 +95,8 @@ public static class SteadyFrames
         }
 
         public int Frame { get; private set; }
+
+        public Runtime Runtime => _world.World.Runtime;
 
         public double Seconds => _world.World.Runtime.Time.RealNow;
 
@@ -148,31 +162,57 @@ public static class SteadyFrames
     }
 
     // Prints the mean and, when some frames allocated, the largest of them with their simulated time, which is
-    // where to look (by replaying the script to that time).
-    private static void Measure(string name, Func<bool> more, Action step, Func<double> now, Action? observe = null)
+    // where to look (by replaying the script to that time). A frame in which the runtime made something new (a
+    // component created: a place revealed, a pool's new copy; a tween or detached routine handle made because none
+    // was waiting) is growth to a new peak, not the steady state: those frames are counted apart, and the steady
+    // figure is that of the other frames.
+    internal static void Measure(string name, Runtime runtime, Func<bool> more, Action step, Func<double> now, Action? observe = null)
     {
         GC.Collect();
         var frames = 0;
         var total = 0L;
-        var allocating = new List<(double At, long Bytes)>();
+        var growthFrames = 0;
+        var growthBytes = 0L;
+        var allocating = new List<(double At, long Bytes, bool Growth)>();
         while (more())
         {
+            var made = Made(runtime);
             var before = GC.GetAllocatedBytesForCurrentThread();
             step();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var growth = Made(runtime) != made;
             frames++;
             total += bytes;
+            if (growth)
+            {
+                growthFrames++;
+                growthBytes += bytes;
+            }
+
             if (bytes > 0)
-                allocating.Add((now(), bytes));
+                allocating.Add((now(), bytes, growth));
             observe?.Invoke();
         }
 
-        var perFrame = frames == 0 ? 0 : total / (double)frames;
-        Console.WriteLine($"  {name,-62} {frames,6} frames {perFrame,8:F2} bytes/frame ({allocating.Count} frames allocated)");
+        var steadyFrames = frames - growthFrames;
+        var steady = steadyFrames == 0 ? 0 : (total - growthBytes) / (double)steadyFrames;
+        var steadyAllocating = 0;
+        foreach (var a in allocating)
+        {
+            if (!a.Growth)
+                steadyAllocating++;
+        }
+
+        Console.WriteLine($"  {name,-62} {frames,6} frames {steady,8:F2} bytes/frame ({steadyAllocating} frames allocated)");
+        if (growthFrames > 0)
+            Console.WriteLine($"      and {growthFrames} frames of growth to a new peak (new objects or handles), {growthBytes} bytes in all");
         allocating.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
         for (var i = 0; i < Math.Min(LargestShown, allocating.Count); i++)
-            Console.WriteLine($"      {allocating[i].Bytes,8} bytes in the frame ending at {allocating[i].At:F2} s");
+            Console.WriteLine($"      {allocating[i].Bytes,8} bytes in the frame ending at {allocating[i].At:F2} s{(allocating[i].Growth ? " (growth)" : string.Empty)}");
     }
+
+    private static long Made(Runtime runtime) =>
+        runtime.ComponentsCreated + runtime.Tweens.HandlesMade + runtime.Routines.DetachedHandlesMade;
 
     private const int LargestShown = 5;
 }

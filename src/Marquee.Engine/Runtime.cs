@@ -112,6 +112,9 @@ public sealed class Runtime
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Components created so far: new objects, whether a level's or a pool's new copies.</summary>
+    public long ComponentsCreated => Lifecycle.CreatedCount;
+
     /// <summary>Hooks that are called once per frame after the late update (the window's camera rig, etc.).</summary>
     public event Action? LateFrame;
 

@@ -17,6 +17,13 @@ public sealed class PinGroup
         set => _activeCount = Math.Clamp(value, 0, _pins.Count);
     }
 
+    /// <summary>Takes every pin out, so the group can be filled again.</summary>
+    public void Clear()
+    {
+        _pins.Clear();
+        _activeCount = 0;
+    }
+
     /// <summary>Pins <paramref name="particle"/> to <paramref name="anchor"/> (none: where the particle is).</summary>
     public void Add(int particle, RopeAnchor? anchor, Vector3 offset, Quaternion restRotation, float compliance,
         float rotationCompliance, float breakThreshold)

@@ -20,6 +20,9 @@ public sealed class Routine
     internal long Seq;
     internal bool Detached;
 
+    /// <summary>In the runner's list: from its start until the compaction after it ended.</summary>
+    internal bool Listed;
+
     internal Routine(Component? host, string name, long seq)
     {
         Host = host;

@@ -29,12 +29,18 @@ public sealed class RoutineRunner
         return n;
     }
 
+    /// <summary>Handles of detached routines that had to be made new, because none was waiting.</summary>
+    public long DetachedHandlesMade { get; private set; }
+
     /// <summary>Detached handles waiting to be used again.</summary>
     public int Pooled => _pool.Count;
 
     internal Routine Start(Component host, IEnumerable<Wait> steps, string? name) => Start(host, steps, name, detached: false);
 
-    internal Routine Start(Component host, IEnumerable<Wait> steps, string? name, bool detached)
+    internal Routine Start(Component host, IEnumerable<Wait> steps, string? name, bool detached) =>
+        Start(host, steps, name, detached, reuse: null);
+
+    internal Routine Start(Component host, IEnumerable<Wait> steps, string? name, bool detached, Routine? reuse)
     {
         var label = name ?? host.GetType().Name;
         var owner = host.OwnerInternal;
@@ -47,13 +53,22 @@ public sealed class RoutineRunner
         }
 
         Routine routine;
-        if (detached && _pool.Count > 0)
+        // A kept handle is used again only once it has left the running list, so the new run takes its place at
+        // the end of the list, as a new handle would.
+        if (!detached && reuse is { IsRunning: false, Listed: false, Detached: false })
+        {
+            routine = reuse;
+            routine.Rearm(host, label, _runtime.NextSeq());
+        }
+        else if (detached && _pool.Count > 0)
         {
             routine = _pool.Pop();
             routine.Rearm(host, label, _runtime.NextSeq());
         }
         else
         {
+            if (detached)
+                DetachedHandlesMade++;
             routine = new Routine(host, label, _runtime.NextSeq());
         }
 
@@ -63,6 +78,7 @@ public sealed class RoutineRunner
         host.HostedRoutines ??= new List<Routine>();
         host.HostedRoutines.Add(routine);
         _running.Add(routine);
+        routine.Listed = true;
         Advance(routine);
         return routine;
     }
@@ -264,6 +280,7 @@ public sealed class RoutineRunner
                 continue;
             }
 
+            r.Listed = false;
             if (r.Detached)
             {
                 r.ClearForPool();

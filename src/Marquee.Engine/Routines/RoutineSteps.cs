@@ -58,7 +58,7 @@ public abstract class RoutineSteps : IEnumerable<Wait>, IEnumerator<Wait>
 public static class DetachedRoutines
 {
     /// <summary>
-    /// Starts a routine on <paramref name="host"/> exactly as <see cref="Component.Run"/> does, but gives no handle
+    /// Starts a routine on <paramref name="host"/> exactly as <see cref="Component.Run(IEnumerable{Wait}, string?)"/> does, but gives no handle
     /// back: it cannot be stopped on its own or waited for, and its handle is used again once it has ended.
     /// </summary>
     public static void RunDetached(this Component host, IEnumerable<Wait> routine, string? name = null) =>

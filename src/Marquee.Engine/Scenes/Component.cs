@@ -86,6 +86,14 @@ public abstract class Component
     public Routine Run(IEnumerable<Wait> routine, string? name = null) =>
         OwnerInternal.Runtime.Routines.Start(this, routine, name);
 
+    /// <summary>
+    /// Starts a routine as <see cref="Run(IEnumerable{Wait}, string?)"/> does, in <paramref name="reuse"/> (a handle
+    /// of this caller's whose routine has ended) when the runner is done with it, else in a new handle. The caller
+    /// must hold the old handle nowhere else: it now stands for the new routine.
+    /// </summary>
+    public Routine Run(IEnumerable<Wait> routine, string? name, Routine? reuse) =>
+        OwnerInternal.Runtime.Routines.Start(this, routine, name, detached: false, reuse);
+
     /// <summary>Stops every routine hosted on this component.</summary>
     public void StopRoutines() => OwnerInternal.Runtime.Routines.StopAll(this);
 

@@ -37,6 +37,9 @@ internal sealed class Lifecycle
     public HookList Quitting { get; }
     public HookList Gui { get; }
 
+    /// <summary>Components created so far.</summary>
+    public long CreatedCount { get; private set; }
+
     public int PendingStarts => _startQueue.Count;
 
     public void OnComponentAdded(Component c)
@@ -202,6 +205,7 @@ internal sealed class Lifecycle
         if (!c.Created)
         {
             c.Created = true;
+            CreatedCount++;
             Register(c);
             try
             {

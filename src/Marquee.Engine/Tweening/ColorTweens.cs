@@ -18,8 +18,9 @@ public static class ColorTweens
     {
         var runtime = owner?.Runtime ?? Runtime.Current
             ?? throw new InvalidOperationException("No runtime to run the material tween on");
-        return runtime.Tweens.Track(new PropertyTween<Color>(owner, material, seconds,
-            () => material.Color, c => material.Color = c, to, Lerp.Colour));
+        var tween = runtime.Tweens.Rent<MaterialColorTween>() ?? new MaterialColorTween();
+        tween.Setup(owner, material, to, seconds);
+        return runtime.Tweens.Track(tween);
     }
 
     public static TweenHandle ColorTo(this SpriteView view, Color to, float seconds) =>

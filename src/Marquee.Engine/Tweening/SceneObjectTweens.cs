@@ -51,7 +51,7 @@ public static class SceneObjectTweens
     /// tilts a second, and comes back to where it was. The wobble draws from the engine's random stream only.
     /// </summary>
     public static TweenHandle RotationShake(this SceneObject obj, float seconds, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        Track(obj, new ShakeTween(obj, seconds, strength, vibrato, randomness, fadeOut));
+        Shake(obj, seconds, strength, vibrato, randomness, fadeOut);
 
     public static TweenHandle RotationShake(this SceneObject obj, float seconds, float strength = 90f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         obj.RotationShake(seconds, new Vector3(strength), vibrato, randomness, fadeOut);
@@ -63,6 +63,14 @@ public static class SceneObjectTweens
         var tweens = obj.Runtime.Tweens;
         var tween = tweens.Rent<TransformTween>() ?? new TransformTween();
         tween.Setup(obj, property, end, seconds);
+        return tweens.Track(tween);
+    }
+
+    private static TweenHandle Shake(SceneObject obj, float seconds, Vector3 strength, int vibrato, float randomness, bool fadeOut)
+    {
+        var tweens = obj.Runtime.Tweens;
+        var tween = tweens.Rent<ShakeTween>() ?? new ShakeTween();
+        tween.Setup(obj, seconds, strength, vibrato, randomness, fadeOut);
         return tweens.Track(tween);
     }
 

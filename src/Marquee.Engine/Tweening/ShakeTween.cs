@@ -12,18 +12,23 @@ namespace Marquee.Engine.Tweening;
 /// </summary>
 internal sealed class ShakeTween : TweenHandle
 {
-    private readonly SceneObject _obj;
-    private readonly RandomSource _random;
-    private readonly Vector3 _strength;
-    private readonly int _vibrato;
-    private readonly float _randomness;
-    private readonly bool _fadeOut;
+    private SceneObject _obj = null!;
+    private RandomSource _random = null!;
+    private Vector3 _strength;
+    private int _vibrato;
+    private float _randomness;
+    private bool _fadeOut;
     private Quaternion _start;
     private Vector3[] _tilts = [];
 
-    public ShakeTween(SceneObject obj, float seconds, Vector3 strength, int vibrato, float randomness, bool fadeOut)
-        : base(obj, obj, seconds)
+    public ShakeTween()
+        : base(null, null, 0)
     {
+    }
+
+    public void Setup(SceneObject obj, float seconds, Vector3 strength, int vibrato, float randomness, bool fadeOut)
+    {
+        Rearm(obj, obj, seconds);
         _obj = obj;
         _random = obj.Runtime.EngineRandom;
         _strength = strength;
@@ -37,7 +42,9 @@ internal sealed class ShakeTween : TweenHandle
     {
         _start = _obj.LocalRotation;
         var count = Math.Max(2, (int)(_vibrato * Duration));
-        _tilts = new Vector3[count];
+        // A shake handed out again keeps its tilts when it has as many.
+        if (_tilts.Length != count)
+            _tilts = new Vector3[count];
         var looseness = _randomness / 180f;
         var previous = RandomDirection();
         for (var i = 0; i < count; i++)
@@ -65,6 +72,14 @@ internal sealed class ShakeTween : TweenHandle
         var from = k == 0 ? Vector3.Zero : _tilts[k - 1];
         var to = k < _tilts.Length ? _tilts[k] : Vector3.Zero;
         _obj.LocalRotation = _start * Pose.FromEuler(Lerp.Vector(from, to, at - k));
+    }
+
+    internal override bool Reusable => true;
+
+    internal override void Cleared()
+    {
+        _obj = null!;
+        _random = null!;
     }
 
     private Vector3 RandomDirection()

@@ -20,6 +20,9 @@ public sealed class Tweens
 
     public int Count => _running.Count;
 
+    /// <summary>Handles of the kinds that are handed out again that had to be made new, because none was waiting.</summary>
+    public long HandlesMade { get; private set; }
+
     /// <summary>Handles waiting in the pools to be handed out again.</summary>
     public int Pooled
     {
@@ -63,10 +66,12 @@ public sealed class Tweens
         return Track(call);
     }
 
-    /// <summary>A plain value tween from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    /// <summary>A plain value tween from <paramref name="from"/> to <paramref name="to"/>; with a cached <paramref name="onValue"/> and a released handle it makes no garbage.</summary>
     public TweenHandle Value(SceneObject? owner, float from, float to, float seconds, Action<float> onValue)
     {
-        return Track(new PropertyTween<float>(owner, null, seconds, () => from, onValue, to, Lerp.Float));
+        var tween = Rent<ValueTween>() ?? new ValueTween();
+        tween.Setup(owner, from, to, seconds, onValue);
+        return Track(tween);
     }
 
     public Sequence Sequence(SceneObject? owner = null)
@@ -83,6 +88,8 @@ public sealed class Tweens
         tween.Seq = _runtime.NextSeq();
         tween.CreatedFrame = _runtime.Time.Frame;
         tween.InRunner = true;
+        if (tween.Reusable && tween.Reuses == 0)
+            HandlesMade++;
         _running.Add(tween);
         return tween;
     }

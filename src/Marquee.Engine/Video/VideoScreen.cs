@@ -137,11 +137,12 @@ public sealed class VideoScreen : Component
         var handlers = _clipEnded;
         if (handlers is not null)
         {
-            foreach (var handler in handlers.GetInvocationList())
+            // Walked in place: the list as it was when the raise began, with no array per clip end.
+            foreach (var handler in Delegate.EnumerateInvocationList(handlers))
             {
                 try
                 {
-                    ((Action<VideoScreen>)handler)(this);
+                    handler(this);
                 }
                 catch (Exception e) when (Runtime.Catch(e))
                 {

@@ -110,6 +110,51 @@ public sealed class RoutineReuseTests
         Assert.Equal((1, 1), (waiting.Moves, waiting.Ends));
     }
 
+    [Fact]
+    public void A_kept_handle_runs_again_only_once_it_has_left_the_runner_and_then_takes_its_turn_last()
+    {
+        var order = new List<string>();
+        var kept = _host.Run(new NamedSteps(order, "kept", 1));
+        _runtime.Frames(3);
+        var earlier = _host.Run(new NamedSteps(order, "earlier", 3));
+        var again = _host.Run(new NamedSteps(order, "again", 3), "again", kept);
+        order.Clear();
+        _runtime.Frames(1);
+
+        Assert.Same(kept, again);
+        Assert.Equal("again", again.Name);
+        Assert.Equal(new[] { "earlier", "again" }, order);
+
+        // Stopped and started again before the runner has let go of it: a new handle, and each routine steps once.
+        again.Stop();
+        var restarted = _host.Run(new NamedSteps(order, "restarted", 3), null, again);
+        order.Clear();
+        _runtime.Frames(1);
+
+        Assert.NotSame(again, restarted);
+        Assert.True(earlier.IsRunning);
+        Assert.Equal(new[] { "earlier", "restarted" }, order);
+    }
+
+    private sealed class NamedSteps(List<string> order, string name, int count) : RoutineSteps
+    {
+        private int _moves;
+
+        public override bool MoveNext()
+        {
+            if (_moves++ > 0)
+                order.Add(name);
+            if (_moves > count)
+                return false;
+            Current = Wait.NextFrame;
+            return true;
+        }
+
+        protected override void Ended()
+        {
+        }
+    }
+
     private sealed class CountedSteps(int count, float seconds = 0f) : RoutineSteps
     {
         public int Moves { get; private set; }

@@ -125,10 +125,77 @@ public sealed class TweenReuseTests
     [Fact]
     public void A_released_tween_of_a_kind_never_handed_out_again_is_not_kept()
     {
-        new Marquee.Engine.Rendering.Material("Lamp", Color.Black).ColorTo(Color.White, 0.02f, owner: _bill).Release();
+        _bill.ScalePunch(Vector3.One, 0.02f).Release();
         _runtime.Frames(3);
 
         Assert.Equal(0, _runtime.Tweens.Pooled);
+    }
+
+    [Fact]
+    public void A_reused_value_tween_calls_only_its_new_callback_from_its_new_start_to_its_new_end()
+    {
+        var old = new List<float>();
+        var first = _runtime.Tweens.Value(_bill, 0f, 5f, 0.02f, old.Add).Loop(-1, LoopKind.Accumulate);
+        _runtime.Frames(2);
+        first.Cancel();
+        first.Release();
+        _runtime.Frames(1);
+        old.Clear();
+
+        var seen = new List<float>();
+        var second = _runtime.Tweens.Value(null, 1f, 2f, 0.04f, seen.Add).Ease(Ease.Linear);
+        _runtime.Frames(4);
+
+        Assert.Same(first, second);
+        Assert.Empty(old);
+        Assert.Equal(2f, seen[^1]);
+        Assert.True(seen[0] > 1f && seen[0] < 2f, $"first value {seen[0]}");
+        Assert.True(second.IsComplete);
+    }
+
+    [Fact]
+    public void A_reused_material_fade_starts_from_its_new_material_and_leaves_the_old_one_alone()
+    {
+        var lamp = new Marquee.Engine.Rendering.Material("Lamp", Color.Black);
+        var first = lamp.ColorTo(Color.White, 0.02f, owner: _bill);
+        first.Release();
+        _runtime.Frames(3);
+        Assert.Equal(Color.White, lamp.Color);
+
+        var wall = new Marquee.Engine.Rendering.Material("Wall", Color.White);
+        var second = wall.ColorTo(Color.Black, 0.1f);
+        _runtime.Frames(2);
+        var midway = wall.Color;
+        _runtime.Frames(6);
+
+        Assert.Same(first, second);
+        Assert.Same(wall, second.Target);
+        Assert.Equal(Color.White, lamp.Color);
+        Assert.NotEqual(Color.White, midway);
+        Assert.Equal(Color.Black, wall.Color);
+    }
+
+    [Fact]
+    public void A_reused_shake_draws_its_own_tilts_and_ends_on_its_new_objects_rotation()
+    {
+        var first = _bill.RotationShake(0.5f, 30f, vibrato: 10);
+        first.Release();
+        _runtime.Frames(40);
+        Assert.Equal(Quaternion.Identity, _bill.LocalRotation);
+
+        var projector = _runtime.Scenes.CreateObject("Projector");
+        projector.LocalRotation = Pose.FromEuler(new Vector3(0, 90, 0));
+        var rest = projector.LocalRotation;
+        var second = projector.RotationShake(0.2f, 10f, vibrato: 40, fadeOut: false);
+        _runtime.Frames(3);
+        var shaken = projector.LocalRotation;
+        _runtime.Frames(20);
+
+        Assert.Same(first, second);
+        Assert.Equal((Ease.Linear, 1), (second.EaseKind, second.Loops));
+        Assert.NotEqual(rest, shaken);
+        Assert.Equal(rest, projector.LocalRotation);
+        Assert.Equal(Quaternion.Identity, _bill.LocalRotation);
     }
 
     [Fact]

@@ -70,6 +70,17 @@ public sealed class FilmRollStand : UpgradableObject
     private TweenHandle? _rollTween;
     private TweenHandle? _offsetTween;
 
+    // Kept so that a round of play (a roll placed, the strip taken, connected and given back) makes no garbage.
+    private static readonly Action<Collider> EnableCollider = collider => collider.Enabled = true;
+    private readonly Dictionary<string, string> _attachLines = new(StringComparer.Ordinal);
+    private readonly PinGroup _pinGroup = new();
+    private readonly Action<float> _scrollStrip;
+    private View? _scrolledStrip;
+    private string?[] _counterTexts = [];
+    private int _counterTextsMax;
+
+    public FilmRollStand() => _scrollStrip = v => _scrolledStrip!.Material.TextureOffset = new Vector2(0, v);
+
     protected override void OnCreated()
     {
         _cinemaSaloon = Owner.FindAbove<CinemaSaloon>();
@@ -129,7 +140,7 @@ public sealed class FilmRollStand : UpgradableObject
         {
             var collider = _collider;
             collider.Enabled = false;
-            Runtime.Tweens.After(this, ColliderPauseSeconds, () => collider.Enabled = true);
+            Runtime.Tweens.After(this, ColliderPauseSeconds, EnableCollider, collider).Release();
         }
 
         if (_cinemaSaloon is not null)
@@ -170,7 +181,7 @@ public sealed class FilmRollStand : UpgradableObject
                 }
             }
 
-            Log.Info(AttachColour + "Attach to " + target.Name + AttachColourEnd);
+            Log.Info(AttachLine(target.Name));
             _target = target;
             SetStripShown(true);
             CanTakeRope = false;
@@ -189,11 +200,9 @@ public sealed class FilmRollStand : UpgradableObject
         connectIcon?.Activate(false);
         ClearProjectorIndicator();
 
-        _offsetTween?.Cancel();
-        _rollTween?.Cancel();
-        var strip = filmRope;
-        _offsetTween = Runtime.Tweens.Value(Owner, 0f, StripScrollStep, StripScrollSeconds,
-                v => strip.Material.TextureOffset = new Vector2(0, v))
+        StopTweens();
+        _scrolledStrip = filmRope;
+        _offsetTween = Runtime.Tweens.Value(Owner, 0f, StripScrollStep, StripScrollSeconds, _scrollStrip)
             .Ease(Ease.Linear)
             .Loop(-1, LoopKind.Accumulate);
         _rollTween = filmRoll.Owner.RotateLocalTo(RollTurn, RollTurnSeconds).Ease(Ease.Linear).Loop(-1, LoopKind.Accumulate);
@@ -201,10 +210,7 @@ public sealed class FilmRollStand : UpgradableObject
 
     public void FilmRollerAnimStop()
     {
-        _offsetTween?.Cancel();
-        _rollTween?.Cancel();
-        _offsetTween = null;
-        _rollTween = null;
+        StopTweens();
         if (filmRope is not null)
             filmRope.Material.TextureOffset = Vector2.Zero;
         if (filmRoll is null || !filmRoll.IsAlive())
@@ -318,7 +324,8 @@ public sealed class FilmRollStand : UpgradableObject
         if (rope.Pins is { } pins)
         {
             pins.RemoveAllGroups();
-            var group = new PinGroup();
+            var group = _pinGroup;
+            group.Clear();
             group.Add(0, ropeStartPoint, Owner.LocalPosition, Quaternion.Identity, 0f, 0f, float.PositiveInfinity);
             var anchor = _target.IsAlive() ? _target.Get<RopeAnchor>() : null;
             group.Add(rope.ParticleCount - 1, anchor, Vector3.Zero, Quaternion.Identity, 0f, 0f, float.PositiveInfinity);
@@ -327,6 +334,28 @@ public sealed class FilmRollStand : UpgradableObject
         }
 
         rope.Pins?.MarkDirty();
+    }
+
+    // The film's two loops are held nowhere else: cancelled, they go back to the runner to be handed out again.
+    private void StopTweens()
+    {
+        _offsetTween?.Cancel();
+        _offsetTween?.Release();
+        _rollTween?.Cancel();
+        _rollTween?.Release();
+        _offsetTween = null;
+        _rollTween = null;
+    }
+
+    private string AttachLine(string targetName)
+    {
+        if (!_attachLines.TryGetValue(targetName, out var line))
+        {
+            line = AttachColour + "Attach to " + targetName + AttachColourEnd;
+            _attachLines.Add(targetName, line);
+        }
+
+        return line;
     }
 
     private void CanShowIcon(Enums.SaloonOrder order)
@@ -374,10 +403,24 @@ public sealed class FilmRollStand : UpgradableObject
     {
         if (filmCounterTxt is null)
             return;
-        filmCounterTxt.Text = filmsLeft is { } n
-            ? n.ToString(CultureInfo.InvariantCulture) + "/" + MaxFilmAmount().ToString(CultureInfo.InvariantCulture)
-            : string.Empty;
+        filmCounterTxt.Text = filmsLeft is { } n ? CounterText(n, MaxFilmAmount()) : string.Empty;
     }
+
+    // The counter changes on every show: each "left/max" text is made once.
+    private string CounterText(int left, int max)
+    {
+        if (left < 0 || left > max || max > MaxKeptCounterTexts)
+            return left.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
+        if (max != _counterTextsMax || _counterTexts.Length != max + 1)
+        {
+            _counterTexts = new string?[max + 1];
+            _counterTextsMax = max;
+        }
+
+        return _counterTexts[left] ??= left.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private const int MaxKeptCounterTexts = 1000;
 
     private static int MaxFilmAmount() => Singleton<GameDataManager>.Instance?.MaxFilmAmount ?? FilmRoll.DefaultMaxFilmAmount;
 }

@@ -25,6 +25,8 @@ public sealed class PlayerRopeController : Component
 
     private State _state;
     private Routine? _takeRopeRoutine;
+    private Routine? _takeRopeHandle;
+    private TakingRope? _takingRope;
     private FilmRollStand? _filmRollStand;
 
     protected override void OnFrame()
@@ -60,7 +62,7 @@ public sealed class PlayerRopeController : Component
             // unheard: a take started on it would survive the player walking away. The strip is taken on the
             // renewed contact once the volume is back, whichever of the player's controllers hears a contact first.
             if (_state == State.Free && stand.CanTakeRope && other.Enabled)
-                _takeRopeRoutine = Run(TakeRope(stand), nameof(TakeRope));
+                _takeRopeRoutine = _takeRopeHandle = Run(TakeRope(stand), nameof(TakeRope), _takeRopeHandle);
             else if (_state == State.Carrying && ReferenceEquals(stand, _filmRollStand))
                 Drop();
         }
@@ -93,12 +95,24 @@ public sealed class PlayerRopeController : Component
         Timer()?.TimerReset();
     }
 
-    private IEnumerable<Wait> TakeRope(FilmRollStand stand)
+    // The take's steps are the controller's own and used again: the strip is taken every round.
+    private TakingRope TakeRope(FilmRollStand stand)
+    {
+        var steps = _takingRope is { InUse: false } ? _takingRope : _takingRope = new TakingRope(this);
+        steps.Setup(stand);
+        return steps;
+    }
+
+    private Wait BeginTake()
     {
         Timer()?.TimerReset();
         SetState(State.Waiting, null);
         Timer()?.TimerPlay(waitTimeToTakeRope);
-        yield return Wait.Seconds(waitTimeToTakeRope);
+        return Wait.Seconds(waitTimeToTakeRope);
+    }
+
+    private void EndTake(FilmRollStand stand)
+    {
         _takeRopeRoutine = null;
         Timer()?.TimerReset();
 
@@ -106,7 +120,7 @@ public sealed class PlayerRopeController : Component
         if (!stand.IsAlive() || !stand.CanTakeRope)
         {
             SetState(State.Free, null);
-            yield break;
+            return;
         }
 
         SetState(State.Carrying, stand);
@@ -128,6 +142,33 @@ public sealed class PlayerRopeController : Component
     }
 
     private static PlayerTimer? Timer() => MonoSingleton<PlayerTimer>.Instance;
+
+    private sealed class TakingRope(PlayerRopeController controller) : RoutineSteps
+    {
+        private FilmRollStand? _stand;
+        private bool _waited;
+
+        public void Setup(FilmRollStand stand)
+        {
+            _stand = stand;
+            _waited = false;
+        }
+
+        public override bool MoveNext()
+        {
+            if (!_waited)
+            {
+                _waited = true;
+                Current = controller.BeginTake();
+                return true;
+            }
+
+            controller.EndTake(_stand!);
+            return false;
+        }
+
+        protected override void Ended() => _stand = null;
+    }
 
     private enum State
     {

@@ -14,6 +14,8 @@ public sealed class PlayerTimer : MonoSingleton<PlayerTimer>
     private Image? _timerBackground;
     private TweenHandle? _timerSequence;
     private Color _color;
+    private Image? _filling;
+    private Action<float>? _setFill;
 
     protected override IEnumerable<Wait>? OnStarted()
     {
@@ -36,12 +38,15 @@ public sealed class PlayerTimer : MonoSingleton<PlayerTimer>
         _color = _color.WithAlpha(0f);
 
         // The interaction that started the ring keeps its own time, so the tween calls nothing when it ends.
-        var fill = timer;
-        _timerSequence = Runtime.Tweens.Value(Owner, 0f, 1f, waitTime, value =>
+        // The handle replaced here is held nowhere else, so the runner may hand it out again once it has ended.
+        _filling = timer;
+        _setFill ??= value =>
         {
-            if (fill is not null)
-                fill.Fill = value;
-        });
+            if (_filling is not null)
+                _filling.Fill = value;
+        };
+        _timerSequence?.Release();
+        _timerSequence = Runtime.Tweens.Value(Owner, 0f, 1f, waitTime, _setFill);
     }
 
     /// <summary>Hides the ring, empties it and stops the fill.</summary>

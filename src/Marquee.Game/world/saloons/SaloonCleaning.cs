@@ -20,6 +20,7 @@ public sealed class SaloonCleaning : Component
     public TrashSpawner? trashSpawner { get; set; }
 
     private CinemaSaloon? _cinemaSaloon;
+    private Action? _saloonCleaned;
 
     protected override void OnCreated()
     {
@@ -68,7 +69,8 @@ public sealed class SaloonCleaning : Component
                 amount = FallbackTrashAmount;
             }
 
-            trashSpawner.SaloonCleanedAction = SaloonCleaned;
+            // One delegate for every show, not a new one each time the room gets dirty.
+            trashSpawner.SaloonCleanedAction = _saloonCleaned ??= SaloonCleaned;
             trashSpawner.OpenRandomTrashes(amount);
             return;
         }

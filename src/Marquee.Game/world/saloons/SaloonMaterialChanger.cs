@@ -18,7 +18,6 @@ public sealed class SaloonMaterialChanger : Component
     public Color darkColor { get; set; } = Color.Black;
 
     private CinemaSaloon? _cinemaSaloon;
-    private TweenHandle? _colorTween;
 
     protected override IEnumerable<Wait>? OnStarted()
     {
@@ -56,7 +55,7 @@ public sealed class SaloonMaterialChanger : Component
     {
         if (material is null)
             return;
-        _colorTween = Runtime.Tweens.Track(new PropertyTween<Color>(Owner, material, FadeSeconds, () => material.Color,
-            c => material.Color = c, to, Lerp.Colour));
+        // Nothing holds the fade, so the runner hands it out again once it has run: every show fades four times.
+        material.ColorTo(to, FadeSeconds, Owner).Release();
     }
 }

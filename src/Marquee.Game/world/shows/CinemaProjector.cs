@@ -107,7 +107,7 @@ public sealed class CinemaProjector : UpgradableObject
         slot.isActive = true;
         _connectedRopeCount++;
 
-        projectorMesh?.RotationShake(ShakeSeconds, new Vector3(ShakeStrength), ShakeVibrato, ShakeRandomness, fadeOut: true);
+        projectorMesh?.RotationShake(ShakeSeconds, new Vector3(ShakeStrength), ShakeVibrato, ShakeRandomness, fadeOut: true).Release();
         LightOn();
         _cinemaSaloon!.CustomerSpawner?.FilmStarted();
         screen.PlayInitialMovie();
@@ -166,7 +166,9 @@ public sealed class CinemaProjector : UpgradableObject
 
     private void LightOff()
     {
+        // The pulse is held nowhere else, so the runner may hand it out again.
         _projectorLightTween?.Cancel();
+        _projectorLightTween?.Release();
         _projectorLightTween = null;
         projectorLight?.Activate(false);
         if (projectorLightRenderer is not null && lightColors.Length > 0)

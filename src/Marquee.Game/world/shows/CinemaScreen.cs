@@ -42,6 +42,10 @@ public sealed class CinemaScreen : Component
     private CinemaSaloon? _cinemaSaloon;
     private TweenHandle? _finishMovieTimeTween;
     private Routine? _preparing;
+    private Routine? _preparingHandle;
+    private Opening? _opening;
+    private string _orderKey = string.Empty;
+    private Enums.SaloonOrder _orderKeyOf = Enums.SaloonOrder.Null;
     private int _clipCount;
     private bool _isPremiereActive;
     private State _state;
@@ -93,7 +97,7 @@ public sealed class CinemaScreen : Component
         else if (_videoPlayer is not null)
         {
             _videoPlayer.Clip = opening;
-            _preparing = Run(PrepareOpening(_videoPlayer), nameof(PrepareOpening));
+            _preparing = _preparingHandle = Run(PrepareOpening(_videoPlayer), nameof(PrepareOpening), _preparingHandle);
         }
 
         var light = _cinemaSaloon?.SaloonMaterialChanger;
@@ -101,7 +105,7 @@ public sealed class CinemaScreen : Component
         if (_screenSprite is not null)
             light?.LighterScreen(_screenSprite);
 
-        _finishMovieTimeTween?.Cancel();
+        DropTimeLimit();
         _finishMovieTimeTween = Runtime.Tweens.After(this, ShowTimeLimitSeconds, _finishMovieShow);
         EventManager.Get<CounterMovieStarted>().Execute(Order());
     }
@@ -113,7 +117,7 @@ public sealed class CinemaScreen : Component
             return;
         var catalogue = Singleton<MovieData>.Instance;
         var save = Singleton<SaveManager>.Instance;
-        var key = Order().ToString();
+        var key = OrderKey();
 
         var commercial = false;
         if ((save?.GetUpgradeLevelByUpgradeType(Enums.UpgradeType.MovieAd, key) ?? 0) > 0)
@@ -139,7 +143,7 @@ public sealed class CinemaScreen : Component
         }
 
         Queue(movieType, clip);
-        _movieRevenueEntryList.Add(new MovieRevenueEntry { isUpgraded = level > 0, isCommercial = commercial });
+        _movieRevenueEntryList.Add(MovieRevenueEntry.Of(level > 0, commercial));
     }
 
     /// <summary>True while the video player plays.</summary>
@@ -147,11 +151,16 @@ public sealed class CinemaScreen : Component
 
     public void SetPremiere(bool flag) => _isPremiereActive = flag;
 
-    private IEnumerable<Wait> PrepareOpening(VideoScreen player)
+    // The opening clip prepares, then plays from its start. The steps are the screen's own, used again each show.
+    private Opening PrepareOpening(VideoScreen player)
     {
-        player.Prepare();
-        while (!player.IsPrepared)
-            yield return Wait.EndOfFrame;
+        var steps = _opening is { InUse: false } ? _opening : _opening = new Opening(this);
+        steps.Setup(player);
+        return steps;
+    }
+
+    private void PlayOpening(VideoScreen player)
+    {
         _preparing = null;
         player.SeekToStart();
         player.ClipEnded -= _finishedInitialMovie;
@@ -221,8 +230,7 @@ public sealed class CinemaScreen : Component
             return;
         AddRandomMoney();
 
-        _finishMovieTimeTween?.Cancel();
-        _finishMovieTimeTween = null;
+        DropTimeLimit();
         _preparing?.Stop();
         _preparing = null;
         if (_videoPlayer is not null)
@@ -286,7 +294,61 @@ public sealed class CinemaScreen : Component
 
     private Enums.SaloonOrder Order() => _cinemaSaloon?.saloonOrder ?? Enums.SaloonOrder.Null;
 
+    // The saloon's upgrade key, made once per order rather than on every show.
+    private string OrderKey()
+    {
+        var order = Order();
+        if (order != _orderKeyOf || _orderKey.Length == 0)
+        {
+            _orderKey = order.ToString();
+            _orderKeyOf = order;
+        }
+
+        return _orderKey;
+    }
+
+    // The time limit's call is held nowhere else: stopped or run, it goes back to the runner.
+    private void DropTimeLimit()
+    {
+        _finishMovieTimeTween?.Cancel();
+        _finishMovieTimeTween?.Release();
+        _finishMovieTimeTween = null;
+    }
+
     private void SetState(State next) => _state = next;
+
+    private sealed class Opening(CinemaScreen screen) : RoutineSteps
+    {
+        private VideoScreen? _player;
+        private bool _prepareAsked;
+
+        public void Setup(VideoScreen player)
+        {
+            _player = player;
+            _prepareAsked = false;
+        }
+
+        public override bool MoveNext()
+        {
+            var player = _player!;
+            if (!_prepareAsked)
+            {
+                _prepareAsked = true;
+                player.Prepare();
+            }
+
+            if (!player.IsPrepared)
+            {
+                Current = Wait.EndOfFrame;
+                return true;
+            }
+
+            screen.PlayOpening(player);
+            return false;
+        }
+
+        protected override void Ended() => _player = null;
+    }
 
     private enum State
     {

@@ -18,6 +18,7 @@ public sealed class ToiletCleaning : Component
 
     private int _toiletUsedCount;
     private ToiletRoom? _toiletRoom;
+    private Action? _toiletCleaned;
 
     protected override void OnCreated()
     {
@@ -52,7 +53,7 @@ public sealed class ToiletCleaning : Component
             return;
         }
 
-        trash.SaloonCleanedAction = ToiletCleaned;
+        trash.SaloonCleanedAction = _toiletCleaned ??= ToiletCleaned;
         trash.OpenRandomTrashes(TrashAmount);
     }
 
