@@ -101,6 +101,27 @@ public sealed class RewardedPaymentTests
         Assert.Equal(level, world.Analytics.Count("UpgradeApplied:WorkerSpeed:Area7:1:CurrentPlayTime:"));
     }
 
+    [Fact]
+    public void After_a_worker_level_bought_with_an_advert_the_next_levels_place_asks_its_own_full_price()
+    {
+        var world = new Level(Watched);
+        var spot = world.World.Scenes.CreateObject("Spot");
+        spot.Add(new GuidGenerator { objectType = Enums.ObjectType.Area, id = 7 });
+        spot.Add(new FixtureSpot
+        {
+            upgradeList = { new Upgrade { upgradeType = Enums.UpgradeType.WorkerSpeed, upgradeValues = { 1, 2, 3 }, upgradeCosts = { 100, 250, 250 } } },
+        });
+        var first = UpgradeParts.WorkerPlace(world.World.Scenes, spot, "Level1", PlaceAt, 1, 1);
+        first.isRewarded = true;
+        var second = UpgradeParts.WorkerPlace(world.World.Scenes, spot, "Level2", new Vector3(6, 0, 5), 2, 1);
+
+        world.StandOn(PlaceAt);
+
+        Assert.Equal(1, world.World.Save.GetUpgradeLevelByUpgradeType(Enums.UpgradeType.WorkerSpeed, "Area7"));
+        Assert.True(second.Owner.Child(0).IsActive);
+        Assert.Equal(250, second.GetCost());
+    }
+
     private static UpgradeController Commercial(SdkRun run)
     {
         var saloon = run.Runtime.Scenes.FindAll<CinemaSaloon>().Single(s => s.saloonOrder == Enums.SaloonOrder.Saloon1);

@@ -141,7 +141,9 @@ public sealed class UpgradePlace : Component, IPlace, IRewardedPlace
         if (isFlowMover)
             Runtime.Tweens.After(this, flowDelay, MoveOnFlow);
 
-        // The next level's place starts from its full price.
+        // The level is bought, however it was paid (an advert pays nothing in), so the next level's place starts
+        // from its full price.
+        cost = 0;
         SaveRemainingCost();
         var obj = _upgradableObject;
         if (obj is not null)
