@@ -35,12 +35,15 @@ public sealed class PhysicsWorld
     private readonly List<Body> _bodies = new();
     private readonly CellGrid _statics = new();
     private readonly CellGrid _moving = new();
-    private readonly List<int> _candidates = new();
-    private readonly Dictionary<ContactKey, ContactState> _contacts = new();
-    private readonly List<ContactEvent> _ended = new();
-    private readonly List<ContactEvent> _began = new();
-    private readonly List<ContactEvent> _staying = new();
-    private readonly List<ContactKey> _dropped = new();
+    // Sized for a busy level (a worker beside a pile of bills, a full saloon), so that a new high of candidates or
+    // contacts does not grow a list in the middle of play.
+    private const int ContactRoom = 256;
+    private readonly List<int> _candidates = new(ContactRoom);
+    private readonly Dictionary<ContactKey, ContactState> _contacts = new(ContactRoom);
+    private readonly List<ContactEvent> _ended = new(ContactRoom);
+    private readonly List<ContactEvent> _began = new(ContactRoom);
+    private readonly List<ContactEvent> _staying = new(ContactRoom);
+    private readonly List<ContactKey> _dropped = new(ContactRoom);
 
     internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
 

@@ -105,6 +105,12 @@ public sealed class SceneObject
 
     public int ChildCount => _children.Count;
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children in all, so that a parent known to fill up (a pile of
+    /// bills) never grows its list in play.
+    /// </summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     public SceneObject Child(int index)
     {
         Check();

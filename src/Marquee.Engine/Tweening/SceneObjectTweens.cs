@@ -43,8 +43,13 @@ public static class SceneObjectTweens
     /// Kicks the local scale by <paramref name="amount"/> and rings back to where it was: <paramref name="vibrato"/>
     /// half-swings dying away, swings past the start cut to <paramref name="elasticity"/> (0–1) of their size.
     /// </summary>
-    public static TweenHandle ScalePunch(this SceneObject obj, Vector3 amount, float seconds, int vibrato = 10, float elasticity = 1f) =>
-        Track(obj, new PunchTween(obj, amount, seconds, vibrato, elasticity));
+    public static TweenHandle ScalePunch(this SceneObject obj, Vector3 amount, float seconds, int vibrato = 10, float elasticity = 1f)
+    {
+        var tweens = obj.Runtime.Tweens;
+        var tween = tweens.Rent<PunchTween>() ?? new PunchTween();
+        tween.Setup(obj, amount, seconds, vibrato, elasticity);
+        return tweens.Track(tween);
+    }
 
     /// <summary>
     /// Shakes the local rotation by up to <paramref name="strength"/> degrees per axis, <paramref name="vibrato"/>

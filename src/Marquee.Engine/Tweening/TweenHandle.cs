@@ -14,7 +14,8 @@ public abstract class TweenHandle
 {
     private Action? _onStep;
     private Action? _onDone;
-    private List<StateCallback>? _onDoneWithState;
+    // Made with the handle, so that a handle handed out again takes its first state callback without growing.
+    private readonly List<StateCallback> _onDoneWithState = new(1);
     private int _doneWithStateCount;
     private int _cycle;
     private bool _begun;
@@ -115,7 +116,6 @@ public abstract class TweenHandle
     public TweenHandle OnDone<T>(Action<T> action, T state)
         where T : class
     {
-        _onDoneWithState ??= new List<StateCallback>(1);
         if (_doneWithStateCount < _onDoneWithState.Count)
             _onDoneWithState[_doneWithStateCount] = new StateCallback(action, state, StateInvoker<T>.Invoke);
         else
@@ -200,11 +200,8 @@ public abstract class TweenHandle
     {
         _onStep = null;
         _onDone = null;
-        if (_onDoneWithState is { } list)
-        {
-            for (var i = 0; i < _doneWithStateCount; i++)
-                list[i] = default;
-        }
+        for (var i = 0; i < _doneWithStateCount; i++)
+            _onDoneWithState[i] = default;
 
         _doneWithStateCount = 0;
         OwnerObject = null;
@@ -296,15 +293,12 @@ public abstract class TweenHandle
         Completed();
         _onStep?.Invoke();
         _onDone?.Invoke();
-        if (_onDoneWithState is { } list)
+        // Counted now: a callback that adds another to this handle does not get it run in the same completion.
+        var count = _doneWithStateCount;
+        for (var i = 0; i < count && i < _doneWithStateCount; i++)
         {
-            // Counted now: a callback that adds another to this handle does not get it run in the same completion.
-            var count = _doneWithStateCount;
-            for (var i = 0; i < count && i < _doneWithStateCount; i++)
-            {
-                var callback = list[i];
-                callback.Invoker(callback.Action, callback.State);
-            }
+            var callback = _onDoneWithState[i];
+            callback.Invoker(callback.Action, callback.State);
         }
     }
 

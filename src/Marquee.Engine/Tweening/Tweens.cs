@@ -16,6 +16,8 @@ public sealed class Tweens
     private readonly Dictionary<Type, Stack<TweenHandle>> _pools = new();
     private readonly List<TweenHandle> _ended = new();
 
+    private const int PoolRoom = 64;
+
     internal Tweens(Runtime runtime) => _runtime = runtime;
 
     public int Count => _running.Count;
@@ -112,7 +114,9 @@ public sealed class Tweens
         var type = tween.GetType();
         if (!_pools.TryGetValue(type, out var pool))
         {
-            pool = new Stack<TweenHandle>();
+            // Room for the handles a busy moment gives back at once, so that a new high of waiting handles seldom
+            // grows the stack in play.
+            pool = new Stack<TweenHandle>(PoolRoom);
             _pools.Add(type, pool);
         }
 

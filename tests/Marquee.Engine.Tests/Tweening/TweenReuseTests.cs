@@ -125,10 +125,32 @@ public sealed class TweenReuseTests
     [Fact]
     public void A_released_tween_of_a_kind_never_handed_out_again_is_not_kept()
     {
-        _bill.ScalePunch(Vector3.One, 0.02f).Release();
+        _bill.RotateBy(new Vector3(0, 90, 0), 0.02f).Release();
         _runtime.Frames(3);
 
         Assert.Equal(0, _runtime.Tweens.Pooled);
+    }
+
+    [Fact]
+    public void A_reused_punch_rings_its_new_object_back_to_that_object_s_own_scale()
+    {
+        var first = _bill.ScalePunch(Vector3.One, 0.1f, vibrato: 4, elasticity: 0.5f);
+        first.Release();
+        _runtime.Frames(8);
+        Assert.Equal(Vector3.One, _bill.LocalScale);
+
+        var star = _runtime.Scenes.CreateObject("Star");
+        star.LocalScale = new Vector3(2f);
+        var second = star.ScalePunch(new Vector3(0.5f), 0.2f, vibrato: 1);
+        _runtime.Frames(4);
+        var kicked = star.LocalScale;
+        _runtime.Frames(12);
+
+        Assert.Same(first, second);
+        Assert.Equal((Ease.Linear, 1), (second.EaseKind, second.Loops));
+        Assert.True(kicked.X > 2f, $"scale {kicked.X} mid-punch");
+        Assert.Equal(new Vector3(2f), star.LocalScale);
+        Assert.Equal(Vector3.One, _bill.LocalScale);
     }
 
     [Fact]

@@ -32,6 +32,22 @@ public sealed class GainedStarController : Component
     private TweenHandle? _shrink;
     private TweenHandle? _move;
     private Vector3 _destination;
+    private Vector3 _flightStart;
+    private bool _flightBegun;
+
+    // Made once, with every handle given up when the star is done with it: an award's flights make no garbage.
+    private readonly Action _punchAction;
+    private readonly Action _flyAction;
+    private readonly Action _landAction;
+    private readonly Action<float> _flightStep;
+
+    public GainedStarController()
+    {
+        _punchAction = Punch;
+        _flyAction = Fly;
+        _landAction = Land;
+        _flightStep = FlightStep;
+    }
 
     // The resting spot is kept as the node's offset in its parent, not as screen pixels, so a resized window
     // still brings the star back to its place. It is taken at creation: the first flight starts before the
@@ -54,22 +70,40 @@ public sealed class GainedStarController : Component
         _destination = destinationPoint;
         var offset = new Vector3(Random.Int(-randomSpawnRange, randomSpawnRange), Random.Int(-randomSpawnRange, randomSpawnRange), 0);
         ScreenPoint += offset;
-        _wait = Runtime.Tweens.After(this, delay / 10f, Punch);
+        _wait = Runtime.Tweens.After(this, delay / 10f, _punchAction);
     }
 
-    private void Punch() =>
-        _punch = Owner.ScalePunch(Vector3.One * spawnScaleMultiplier, spawnSpeed, PunchVibrato, PunchElasticity).OnDone(Fly);
+    private void Punch()
+    {
+        Release(ref _wait);
+        _punch = Owner.ScalePunch(Vector3.One * spawnScaleMultiplier, spawnSpeed, PunchVibrato, PunchElasticity).OnDone(_flyAction);
+    }
 
     private void Fly()
     {
+        Release(ref _punch);
         _shrink = Owner.ScaleTo(FlightScale, scaleSpeed);
-        _move = Runtime.Tweens.Track(new PropertyTween<Vector3>(Owner, this, moveSpeed, () => ScreenPoint, p => ScreenPoint = p,
-            _destination, Lerp.Vector, Lerp.Distance)).OnDone(Land);
+        // From wherever the star is when the flight begins (its first step) to the bar.
+        _flightBegun = false;
+        _move = Runtime.Tweens.Value(Owner, 0f, 1f, moveSpeed, _flightStep).OnDone(_landAction);
+    }
+
+    private void FlightStep(float t)
+    {
+        if (!_flightBegun)
+        {
+            _flightBegun = true;
+            _flightStart = ScreenPoint;
+        }
+
+        ScreenPoint = Lerp.Vector(_flightStart, _destination, t);
     }
 
     private void Land()
     {
+        Release(ref _move);
         _shrink?.Cancel();
+        Release(ref _shrink);
         Owner.LocalScale = Vector3.One;
         RestingPoint = _initialPos;
         IsFlying = false;
@@ -82,8 +116,18 @@ public sealed class GainedStarController : Component
         _punch?.Cancel();
         _shrink?.Cancel();
         _move?.Cancel();
+        Release(ref _wait);
+        Release(ref _punch);
+        Release(ref _shrink);
+        Release(ref _move);
         Owner.LocalScale = Vector3.One;
         RestingPoint = _initialPos;
+    }
+
+    private static void Release(ref TweenHandle? handle)
+    {
+        handle?.Release();
+        handle = null;
     }
 
     private Vector3 RestingPoint

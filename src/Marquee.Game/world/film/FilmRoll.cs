@@ -31,6 +31,12 @@ public sealed class FilmRoll : Component
     private bool _rollActiveOnStand;
     private View? _meshRenderer;
 
+    // Kept so that rolls going round between shelves and stands make no garbage.
+    private readonly Action _landedOnStand;
+    private readonly Stack<Returning> _spareReturnings = new();
+
+    public FilmRoll() => _landedOnStand = () => _rollActiveOnStand = true;
+
     protected override void OnCreated()
     {
         _meshRenderer = Owner.FindBelow<View>(includeInactive: true);
@@ -55,7 +61,8 @@ public sealed class FilmRoll : Component
             .Then(Owner.JumpLocalTo(PlaceOnStandPoint, PlaceJumpPower, 1, PlaceSeconds))
             .With(Owner.RotateLocalTo(Vector3.Zero, PlaceSeconds))
             .With(Owner.ScaleTo(Vector3.One, PlaceSeconds))
-            .OnDone(() => _rollActiveOnStand = true);
+            .OnDone(_landedOnStand)
+            .Release();
     }
 
     /// <summary>Uses one film; the last one sends the roll back to its shelf. Returns the films left.</summary>
@@ -64,20 +71,19 @@ public sealed class FilmRoll : Component
         _rollActiveOnStand = true;
         _filmAmount--;
         if (_filmAmount <= 0)
-            Run(ReturnFirstPlace(), nameof(ReturnFirstPlace));
+            this.RunDetached(ReturnFirstPlace(), nameof(ReturnFirstPlace));
         return _filmAmount;
     }
 
-    /// <summary>Over three frames: hidden, handed back to its shelf, shown again and full.</summary>
+    /// <summary>
+    /// Over three frames: hidden, handed back to its shelf, shown again and full. Run it once: its steps are used
+    /// again by a later call when it ends.
+    /// </summary>
     public IEnumerable<Wait> ReturnFirstPlace()
     {
-        _rollActiveOnStand = false;
-        SetShown(false);
-        yield return Wait.EndOfFrame;
-        ReturnAction?.Invoke();
-        yield return Wait.EndOfFrame;
-        SetShown(true);
-        _filmAmount = MaxFilmAmount();
+        var steps = _spareReturnings.Count > 0 ? _spareReturnings.Pop() : new Returning(this);
+        steps.Setup();
+        return steps;
     }
 
     private void SetShown(bool shown)
@@ -87,4 +93,36 @@ public sealed class FilmRoll : Component
     }
 
     private static int MaxFilmAmount() => Singleton<GameDataManager>.Instance?.MaxFilmAmount ?? DefaultMaxFilmAmount;
+
+    // The way back to the shelf as steps, a frame end apart.
+    private sealed class Returning(FilmRoll roll) : RoutineSteps
+    {
+        private int _step;
+
+        public void Setup() => _step = 0;
+
+        public override bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    roll._rollActiveOnStand = false;
+                    roll.SetShown(false);
+                    Current = Wait.EndOfFrame;
+                    return true;
+                case 1:
+                    roll.ReturnAction?.Invoke();
+                    Current = Wait.EndOfFrame;
+                    return true;
+                case 2:
+                    roll.SetShown(true);
+                    roll._filmAmount = MaxFilmAmount();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        protected override void Ended() => roll._spareReturnings.Push(this);
+    }
 }

@@ -71,7 +71,7 @@ public sealed class RollShelf : Component
         MonoSingleton<PlayerTimer>.Instance?.TimerReset();
         MonoSingleton<Player>.Instance?.PlayerHoldItem?.PlaceFilmRollToShelf();
         if (FilmRoll is not null && FilmRoll.IsAlive())
-            Run(FilmRoll.ReturnFirstPlace(), nameof(FilmRoll.ReturnFirstPlace));
+            this.RunDetached(FilmRoll.ReturnFirstPlace(), nameof(FilmRoll.ReturnFirstPlace));
         RollReturn();
     }
 }

@@ -46,13 +46,25 @@ public sealed class MoneyBox : Component
         moneyMaxCount = moneyPoint.Count;
         if (moneyMaxCount == 0)
             Log.Error($"MoneyBox {Owner.Name}: no bill slots; thrown bills vanish and their coins are lost");
+        ReserveRoom();
     }
 
     protected override IEnumerable<Wait>? OnStarted()
     {
         moneyMaxCount = moneyPoint.Count;
+        ReserveRoom();
         return null;
     }
+
+    // Room for a full box up front, so that a box filling up for the first time in play grows no list: its bills,
+    // and its children, which are those bills, the box's own parts and the bills still flying in.
+    private void ReserveRoom()
+    {
+        moneyList.EnsureCapacity(moneyMaxCount);
+        Owner.ReserveChildren(Owner.ChildCount + moneyMaxCount + InFlightRoom);
+    }
+
+    private const int InFlightRoom = 16;
 
     /// <summary>Registers a bill thrown into the box; the caller flies it to <see cref="GetPoint"/>.</summary>
     public void AddNewMoney(SceneObject money, int value, float flyTime)
@@ -125,6 +137,7 @@ public sealed class MoneyBox : Component
         for (var i = 0; i < standard.Count; i++)
             moneyPoint[i] = standard[i];
         moneyMaxCount = count;
+        ReserveRoom();
     }
 
     /// <summary>The standard slot layout: slot 12 × layer + 4 × column + row.</summary>

@@ -398,10 +398,23 @@ public sealed class WorkerBehavior : WorkerAgent
         var roll = _heldRoll;
         DropHold();
         if (roll is null || !roll.IsAlive())
+        {
+            ReleaseTakeTween();
             return;
+        }
+
         _takeTween?.Cancel();
+        ReleaseTakeTween();
         roll.PlaceOnStand(stand.Owner);
         stand.AddFilmRoll(roll);
+    }
+
+    // The take's tween is only ever cancelled while its roll is in the hand: with the hand empty it is given up,
+    // so that the runner hands it out again once it has ended.
+    private void ReleaseTakeTween()
+    {
+        _takeTween?.Release();
+        _takeTween = null;
     }
 
     private void DropHold()
@@ -426,7 +439,7 @@ public sealed class WorkerBehavior : WorkerAgent
 
         DropHold();
         GiveStripBack(_cinemaSaloon?.FilmRollStand);
-        _takeTween = null;
+        ReleaseTakeTween();
         _rollShelf = null;
         _cinemaSaloon = null;
         _emptyFilmRollStand = null;
