@@ -163,8 +163,8 @@ public static class SteadyFrames
 
     // Prints the mean and, when some frames allocated, the largest of them with their simulated time, which is
     // where to look (by replaying the script to that time). A frame in which the runtime made something new (a
-    // component created: a place revealed, a pool's new copy; a tween or detached routine handle made because none
-    // was waiting) is growth to a new peak, not the steady state: those frames are counted apart, and the steady
+    // component created or started for the first time: a place revealed or opened, a pool's new copy; a tween or
+    // detached routine handle made because none was waiting) is growth to a new peak, not the steady state: those frames are counted apart, and the steady
     // figure is that of the other frames.
     internal static void Measure(string name, Runtime runtime, Func<bool> more, Action step, Func<double> now, Action? observe = null)
     {
@@ -205,14 +205,14 @@ public static class SteadyFrames
 
         Console.WriteLine($"  {name,-62} {frames,6} frames {steady,8:F2} bytes/frame ({steadyAllocating} frames allocated)");
         if (growthFrames > 0)
-            Console.WriteLine($"      and {growthFrames} frames of growth to a new peak (new objects or handles), {growthBytes} bytes in all");
+            Console.WriteLine($"      and {growthFrames} frames of growth to a new peak (new objects, first starts or handles), {growthBytes} bytes in all");
         allocating.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
         for (var i = 0; i < Math.Min(LargestShown, allocating.Count); i++)
             Console.WriteLine($"      {allocating[i].Bytes,8} bytes in the frame ending at {allocating[i].At:F2} s{(allocating[i].Growth ? " (growth)" : string.Empty)}");
     }
 
     private static long Made(Runtime runtime) =>
-        runtime.ComponentsCreated + runtime.Tweens.HandlesMade + runtime.Routines.DetachedHandlesMade;
+        runtime.ComponentsCreated + runtime.ComponentsStarted + runtime.Tweens.HandlesMade + runtime.Routines.DetachedHandlesMade;
 
     private const int LargestShown = 5;
 }

@@ -115,6 +115,9 @@ public sealed class Runtime
     /// <summary>Components created so far: new objects, whether a level's or a pool's new copies.</summary>
     public long ComponentsCreated => Lifecycle.CreatedCount;
 
+    /// <summary>Components started so far: each starts once, the first time it acts (a place opened, a pool's copy).</summary>
+    public long ComponentsStarted => Lifecycle.StartedCount;
+
     /// <summary>Hooks that are called once per frame after the late update (the window's camera rig, etc.).</summary>
     public event Action? LateFrame;
 

@@ -40,6 +40,9 @@ internal sealed class Lifecycle
     /// <summary>Components created so far.</summary>
     public long CreatedCount { get; private set; }
 
+    /// <summary>Components whose start hook has run so far (once each).</summary>
+    public long StartedCount { get; private set; }
+
     public int PendingStarts => _startQueue.Count;
 
     public void OnComponentAdded(Component c)
@@ -114,6 +117,7 @@ internal sealed class Lifecycle
             if (c.Started || !c.Acts)
                 continue;
             c.Started = true;
+            StartedCount++;
             IEnumerable<Routines.Wait>? routine = null;
             try
             {
