@@ -77,6 +77,9 @@ public sealed class ElevatorRunTests : IDisposable
         var level2 = save.inLevelSaveList[1];
         Assert.True(level2.levelStarted, "level 2 was started");
         Assert.Contains(level2.unlockTypeUnlockStatusEntry, e => e.unlockType == Enums.UnlockType.TicketWorker && e.unlockStatus == 1);
+
+        // The seller's stars count on level 2's own bar, loaded behind the fade: they raise its first level.
+        Assert.Equal((2, 0), (level2.experienceLevel, level2.starAmount));
         Assert.InRange(save.currentCurrencyAmount, StartBalance - Level2SellerCost + 1, StartBalance - 1);
         Assert.False(save.isElevatorUsable, "the ride back starts level 1's cool-down");
 
