@@ -74,10 +74,7 @@ public sealed class GameManager : Singleton<GameManager>
         manager.Runtime.Tweens.After(manager, LevelChangeHoldSeconds, () =>
         {
             ui.levelTransitionPanel.FadeOut(FadeSeconds, null);
-            // The heads-up display is still hidden behind the fade, and a lookup of the active managers would not
-            // find its level bar: the new level would keep counting stars on the old level's experience level.
-            var bar = MonoSingleton<LevelProgressManager>.Instance ?? ui.gamePanel?.Owner.FindBelow<LevelProgressManager>(includeInactive: true);
-            bar?.LoadExperienceLevel();
+            MonoSingleton<LevelProgressManager>.Instance?.LoadExperienceLevel();
             if (targetLevel == 0)
                 FillTicketStandMoney();
         });
