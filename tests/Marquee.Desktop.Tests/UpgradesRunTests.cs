@@ -31,7 +31,7 @@ public sealed class UpgradesRunTests : IDisposable
         return Helper.Deserialize<SaveState>(Cipher.Decrypt((string)prefs[SaveManager.SaveKey]!["value"]!));
     }
 
-    private static void WriteSave(string folder, SaveState state)
+    internal static void WriteSave(string folder, SaveState state)
     {
         var prefs = JsonNode.Parse(File.ReadAllText(PrefsPath(folder)))!.AsObject();
         prefs[SaveManager.SaveKey]!["value"] = Cipher.Encrypt(Helper.Serialize(state));

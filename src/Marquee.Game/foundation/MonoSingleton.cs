@@ -21,4 +21,10 @@ public abstract class MonoSingleton<T> : Component
             return instance;
         }
     }
+
+    /// <summary>
+    /// Makes this component the instance from now on, active or not: for a manager on a part of the display that
+    /// panels and fades hide, where a lookup of the active components would find nothing.
+    /// </summary>
+    protected void KeepAsInstance() => Found.Value = (T)this;
 }

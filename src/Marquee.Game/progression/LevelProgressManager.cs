@@ -40,6 +40,9 @@ public sealed class LevelProgressManager : MonoSingleton<LevelProgressManager>
 
     protected override void OnCreated()
     {
+        // The bar lives on the heads-up display, which the level fade hides: a level change reloads it behind the
+        // fade, where a lookup of the active components would find nothing.
+        KeepAsInstance();
         if (levelText is null || levelProgressSlider is null || levelRatioTxt is null)
             Log.Error($"LevelProgressManager {Owner.Name}: the level text, bar or ratio text is not set; the bar shows no progress");
         if (destinationPoint is null)

@@ -39,30 +39,40 @@ public sealed class Level1FlowTests
         Assert.Equal("0/3", LevelProgressManager.Instance.levelRatioTxt!.Text);
     }
 
+    /// <summary>
+    /// What each step newly shows, cumulatively: the tutorial's second step, then experience levels 2 to 6 (the
+    /// stars each award brings are exactly the next threshold). A place of a later entry showing early, or an
+    /// entry's place missing, fails at its step.
+    /// </summary>
+    private static readonly (int Stars, string[] Added)[] Steps =
+    {
+        (0, ["PopcornStandPlace", "SeatPlace_2", "SeatPlace_3", "SeatPlace_4", "TicketSellerPlace"]),
+        (3, ["ConnectorPlace", "RomanceShelfPlace", "ToiletRoomPlace"]),
+        (5, ["CleanerPlace", "SaloonPlace"]),
+        (7, ["ConnectorPlace", "PopcornSellerPlace", "RollCarrierPlace"]),
+        (9, ["ConnectorPlace", "SaloonPlace"]),
+        (11, ["ElevatorHallPlace"]),
+    };
+
     [Fact]
     public void The_flow_reveals_the_lobby_places_in_the_order_of_its_entries()
     {
-        MonoSingleton<TutorialManager>.Instance!.UnlockSeat();
-        Assert.Equal(["PopcornStandPlace", "SeatPlace_1", "SeatPlace_2", "SeatPlace_3", "SeatPlace_4", "TicketSellerPlace"],
-            Shown().Order(StringComparer.Ordinal));
-
+        var expected = new List<string> { "SeatPlace_1" };
         var bar = LevelProgressManager.Instance!;
-        bar.AddStart(3);
-        Assert.Contains("ToiletRoomPlace", Shown());
-        Assert.Contains("RomanceShelfPlace", Shown());
-        Assert.Single(Shown(), n => n == "ConnectorPlace");
-        Assert.DoesNotContain("SaloonPlace", Shown());
-        bar.AddStart(5);
-        Assert.Single(Shown(), n => n == "SaloonPlace");
-        Assert.Contains("CleanerPlace", Shown());
-        bar.AddStart(7);
-        Assert.Contains("RollCarrierPlace", Shown());
-        Assert.Contains("PopcornSellerPlace", Shown());
-        Assert.Equal(2, ConnectorPlacesRevealed());
-        bar.AddStart(9);
-        Assert.Equal(2, Shown().Count(n => n == "SaloonPlace"));
+        for (var i = 0; i < Steps.Length; i++)
+        {
+            if (i == 0)
+                MonoSingleton<TutorialManager>.Instance!.UnlockSeat();
+            else
+                bar.AddStart(Steps[i].Stars);
+            expected.AddRange(Steps[i].Added);
+            var shown = HiddenPlaces.All(_runtime).Where(p => p.Owner.IsSwitchedOn).Select(p => p.Owner.Name);
+            Assert.True(expected.Order(StringComparer.Ordinal).SequenceEqual(shown.Order(StringComparer.Ordinal)),
+                $"step {i}: shown [{string.Join(", ", shown.Order(StringComparer.Ordinal))}], expected [{string.Join(", ", expected.Order(StringComparer.Ordinal))}]");
+        }
+
         Assert.Equal(3, ConnectorPlacesRevealed());
-        Assert.Equal(5, Singleton<SaveManager>.Instance!.GetCurrentLevelSaves()!.experienceLevel);
+        Assert.Equal(6, Singleton<SaveManager>.Instance!.GetCurrentLevelSaves()!.experienceLevel);
     }
 
     [Fact]
