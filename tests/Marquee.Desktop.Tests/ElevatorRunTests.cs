@@ -1,8 +1,6 @@
 using Marquee.Content;
-using Marquee.Desktop.Input;
 using Marquee.Engine.Canvas;
 using Marquee.Game.Foundation;
-using Marquee.Game.UI;
 
 namespace Marquee.Desktop.Tests;
 
@@ -95,34 +93,12 @@ public sealed class ElevatorRunTests : IDisposable
 
     /// <summary>The script's clicks, in order, against the buttons they are for, found in the canvas as the game builds it.</summary>
     [Fact]
-    public void The_scripts_clicks_land_on_the_buttons_they_are_for()
-    {
-        var script = InputScriptParser.Parse(File.ReadAllText(ScriptPath));
-        Assert.True(script.IsValid);
-        var clicks = script.Events.Where(e => e.Kind == InputEventKind.Click).ToList();
-
-        var game = GameContent.Start(new RuntimeOptions());
-        for (var i = 0; i < 120 && Singleton<UIManager>.Instance?.elevatorPanel is null; i++) // the start-up scene comes first
-            game.Step(HeadlessHost.FrameSeconds);
-        var ui = Singleton<UIManager>.Instance!;
-        var targets = new (string Name, Button Button)[]
-        {
-            ("the premiere night's advert", ui.premiereNightPanel!.upgradeControllers[0].upgradeRwBtn!),
-            ("the elevator's level 2", ui.elevatorPanel!.saloonButtonList[1]),
-            ("the elevator's level 1", ui.elevatorPanel.saloonButtonList[0]),
-        };
-
-        Assert.Equal(targets.Length, clicks.Count);
-        var height = game.Display.Height;
-        for (var i = 0; i < targets.Length; i++)
-        {
-            var rect = targets[i].Button.Owner.Get<RectNode>()!.ScreenRect;
-            var x = clicks[i].A;
-            var y = height - clicks[i].B;
-            Assert.True(x > rect.X && x < rect.X + rect.Width && y > rect.Y && y < rect.Y + rect.Height,
-                $"line {clicks[i].Line}: ({clicks[i].A}, {clicks[i].B}) misses {targets[i].Name} at {rect}");
-        }
-
-        game.Quit();
-    }
+    public void The_scripts_clicks_land_on_the_buttons_they_are_for() =>
+        ScriptClicks.AssertEachLandsOn(ScriptPath, ui => ui.elevatorPanel is not null,
+            ui => new (string, Button)[]
+            {
+                ("the premiere night's advert", ui.premiereNightPanel!.upgradeControllers[0].upgradeRwBtn!),
+                ("the elevator's level 2", ui.elevatorPanel!.saloonButtonList[1]),
+                ("the elevator's level 1", ui.elevatorPanel.saloonButtonList[0]),
+            });
 }

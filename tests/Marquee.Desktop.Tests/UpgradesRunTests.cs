@@ -1,9 +1,7 @@
 using System.Text.Json.Nodes;
 using Marquee.Content;
-using Marquee.Desktop.Input;
 using Marquee.Engine.Canvas;
 using Marquee.Game.Foundation;
-using Marquee.Game.UI;
 
 namespace Marquee.Desktop.Tests;
 
@@ -118,35 +116,13 @@ public sealed class UpgradesRunTests : IDisposable
     /// change to a panel's layout that moves a button off its click fails here, not as a mystery in the run above.
     /// </summary>
     [Fact]
-    public void The_scripts_clicks_land_on_the_buttons_they_are_for()
-    {
-        var script = InputScriptParser.Parse(File.ReadAllText(ScriptPath));
-        Assert.True(script.IsValid);
-        var clicks = script.Events.Where(e => e.Kind == InputEventKind.Click).ToList();
-
-        var game = GameContent.Start(new RuntimeOptions());
-        for (var i = 0; i < 120 && Singleton<UIManager>.Instance?.saloonUpgradePanel is null; i++) // the start-up scene comes first
-            game.Step(HeadlessHost.FrameSeconds);
-        var ui = Singleton<UIManager>.Instance!;
-        var targets = new (string Name, Button Button)[]
-        {
-            ("the projector's rope level", ui.projectorUpgradePanel!.upgradeControllers[0].upgradeMoneyBtn!),
-            ("the projector panel's close", ui.projectorUpgradePanel.closeButton!),
-            ("the film's movie level", ui.movieUpgradePanel!.upgradeControllers[0].upgradeMoneyBtn!),
-            ("the middle style's Get", ui.saloonUpgradePanel!.saloonStylePickControllerList[1].getBtn!),
-        };
-
-        Assert.Equal(targets.Length, clicks.Count);
-        var height = game.Display.Height;
-        for (var i = 0; i < targets.Length; i++)
-        {
-            var rect = targets[i].Button.Owner.Get<RectNode>()!.ScreenRect;
-            var x = clicks[i].A;
-            var y = height - clicks[i].B;
-            Assert.True(x > rect.X && x < rect.X + rect.Width && y > rect.Y && y < rect.Y + rect.Height,
-                $"line {clicks[i].Line}: ({clicks[i].A}, {clicks[i].B}) misses {targets[i].Name} at {rect}");
-        }
-
-        game.Quit();
-    }
+    public void The_scripts_clicks_land_on_the_buttons_they_are_for() =>
+        ScriptClicks.AssertEachLandsOn(ScriptPath, ui => ui.saloonUpgradePanel is not null,
+            ui => new (string, Button)[]
+            {
+                ("the projector's rope level", ui.projectorUpgradePanel!.upgradeControllers[0].upgradeMoneyBtn!),
+                ("the projector panel's close", ui.projectorUpgradePanel.closeButton!),
+                ("the film's movie level", ui.movieUpgradePanel!.upgradeControllers[0].upgradeMoneyBtn!),
+                ("the middle style's Get", ui.saloonUpgradePanel!.saloonStylePickControllerList[1].getBtn!),
+            });
 }
