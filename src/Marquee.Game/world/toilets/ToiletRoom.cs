@@ -35,6 +35,8 @@ public sealed class ToiletRoom : Component
         _toiletCleaning = Owner.Get<ToiletCleaning>();
         if (_toiletCleaning is null)
             Log.Error($"ToiletRoom {Owner.Name}: no ToiletCleaning on its object; the room never gets dirty");
+        // Sized for every cabin up front, so handing one out never grows the list in play.
+        _freeCabins.EnsureCapacity(toiletCabinStructList.Count);
         foreach (var cabin in toiletCabinStructList)
         {
             if (cabin.IsEmpty)
