@@ -11,7 +11,8 @@ internal sealed class AgentRunner
     private static readonly int SlotId = Runtime.NewSlotId();
 
     private readonly Runtime _runtime;
-    private readonly List<NavAgent> _agents = new();
+    // Room for a level's crowd up front: the list grows only past it.
+    private readonly List<NavAgent> _agents = new(64);
     private readonly List<WalkMap> _maps = new();
 
     private AgentRunner(Runtime runtime) => _runtime = runtime;

@@ -5,7 +5,7 @@ namespace Marquee.Engine.Rope;
 /// <summary>A batch of pins; only the first <see cref="ActiveCount"/> act.</summary>
 public sealed class PinGroup
 {
-    private readonly List<RopePin> _pins = new();
+    private readonly List<RopePin> _pins = new(4);
     private int _activeCount;
 
     public IReadOnlyList<RopePin> Pins => _pins;

@@ -6,7 +6,7 @@ namespace Marquee.Engine.Rope;
 /// </summary>
 public sealed class RopePins
 {
-    private readonly List<PinGroup> _groups = new();
+    private readonly List<PinGroup> _groups = new(4);
 
     public IReadOnlyList<PinGroup> Groups => _groups;
 

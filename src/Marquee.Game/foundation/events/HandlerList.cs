@@ -8,6 +8,10 @@ namespace QuorEventSystem;
 internal struct HandlerList<T>
     where T : Delegate
 {
+    // Room for a crowd of pooled customers on the first add, so the list does not grow each time more of them are
+    // out than ever before.
+    private const int FirstRoom = 32;
+
     private T[]? _items;
     private int _count;
     private int _raising;
@@ -19,7 +23,7 @@ internal struct HandlerList<T>
     {
         if (handler is null)
             return;
-        Unshare(Math.Max(4, _count + 1));
+        Unshare(Math.Max(FirstRoom, _count + 1));
         _items![_count++] = handler;
     }
 

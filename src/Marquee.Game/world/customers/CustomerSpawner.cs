@@ -17,7 +17,8 @@ public sealed class CustomerSpawner : Component
     /// <summary>The ticket stands this saloon's customers use.</summary>
     public List<TicketStand> ticketStandList { get; set; } = new();
 
-    private readonly List<Customer> _customerList = new();
+    // Room up front for the customers one saloon has out at once, so the list does not grow while a new saloon fills.
+    private readonly List<Customer> _customerList = new(64);
     private CinemaSaloon? _cinemaSaloon;
     private SceneObject? _spawnPoint;
     private float _spawnTime = GameDataManager.DefaultCustomerSpawnTime;
