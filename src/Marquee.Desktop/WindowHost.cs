@@ -18,6 +18,7 @@ public static class WindowHost
 {
     public const string Title = "Marquee";
     private const float MaxFrameSeconds = 0.1f;
+    private const float HudReferenceHeight = 1080f;
 
     public static int Run(LaunchOptions options, InputScript? script, Func<RuntimeOptions, Runtime> createGame, TextWriter stdout, TextWriter stderr)
     {
@@ -64,6 +65,9 @@ public static class WindowHost
         }
     }
 
+    /// <summary>The heads-up row's height in pixels: its canvas matches the reference height.</summary>
+    private static float HeadsUpRow() => Content.HudBuilder.BarHeight * Raylib.GetScreenHeight() / HudReferenceHeight;
+
     private static bool Open(LaunchOptions options, ConfigFlags flags)
     {
         Raylib.SetConfigFlags(flags);
@@ -107,7 +111,7 @@ public static class WindowHost
                 // Culling is off throughout: quads, planes and canvases are seen from both sides.
                 Rlgl.DisableBackfaceCulling();
                 scene.Draw(runtime);
-                texts.DrawAll(fonts);
+                texts.DrawAll(fonts, HeadsUpRow());
                 canvases.DrawOverlay(runtime);
                 GuiRenderer.Draw(runtime, fonts);
                 if (last && options.ScreenshotPath is { } path && !ScreenshotWriter.Write(path))

@@ -441,12 +441,19 @@ public sealed class SceneRenderer
 
     private void QueueWorldText(WorldText text)
     {
+        if (text.Joins is { } lead)
+        {
+            if (lead.IsActiveAndEnabled)
+                _texts.Continue(text.Text, Palette.ToRl(text.Color), lead, text);
+            return;
+        }
+
         var at = text.Owner.Position;
         if (Vector3.Dot(at - _cameraPosition, _cameraForward) <= 0.1f)
             return;
         var foot = Raylib.GetWorldToScreen(Mirror.Point(at), _camera);
         var head = Raylib.GetWorldToScreen(Mirror.Point(at + _cameraUp * text.FontSize), _camera);
-        _texts.Add(text.Text, foot, Vector2.Distance(foot, head), Palette.ToRl(text.Color), at);
+        _texts.Add(text.Text, foot, Vector2.Distance(foot, head), Palette.ToRl(text.Color), at, text);
     }
 
     private void DrawQuad(SpriteView? sprite, Vector3 offset, Vector3 size, RlColor color)
