@@ -10,13 +10,15 @@ namespace Marquee.Desktop;
 /// The window: a resizable 1280 × 720 (by default) window titled "Marquee" at 60 fps. Each frame it feeds the
 /// window's state to the engine (size, focus, minimise as pause, mouse and keys), steps the runtime with the real
 /// frame time clamped to 0.1 s (or a fixed 1/60 s for screenshots), then draws the 3D view, the texts of the 3D
-/// view, the overlay canvases and the immediate-mode GUI. Closing the window quits the runtime. A bench run
+/// view, the overlay canvases and the immediate-mode GUI. Closing the window quits the runtime. It asks for
+/// four-sample anti-aliasing, and opens again without it on a software rasteriser (see <see cref="GraphicsCheck"/>). A bench run
 /// (<c>--bench</c>) times each frame from its input to the end of its drawing and prints the figures at the end.
 /// </summary>
 public static class WindowHost
 {
     public const string Title = "Marquee";
     private const float MaxFrameSeconds = 0.1f;
+    private const float HudReferenceHeight = 1080f;
 
     public static int Run(LaunchOptions options, InputScript? script, Func<RuntimeOptions, Runtime> createGame, TextWriter stdout, TextWriter stderr)
     {
@@ -28,13 +30,26 @@ public static class WindowHost
 
         var fixedStep = options.FixedStep;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady())
+        // The renderer is known only once a context exists, and the drawing library adds configuration flags
+        // without clearing them: so a hidden window without anti-aliasing comes first, and on a graphics driver the
+        // window opens again with it.
+        if (!Open(options, ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow))
         {
             stderr.WriteLine("Could not open a window (is a display available? try --headless)");
             return 1;
         }
+
+        if (!GraphicsCheck.IsSoftware(GraphicsCheck.Renderer()))
+        {
+            Raylib.CloseWindow();
+            if (!Open(options, ConfigFlags.Msaa4xHint))
+            {
+                stderr.WriteLine("Could not open a window (is a display available? try --headless)");
+                return 1;
+            }
+        }
+
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         // Esc is the game's "back" request, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -48,6 +63,16 @@ public static class WindowHost
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The heads-up row's height in pixels: its canvas matches the reference height.</summary>
+    private static float HeadsUpRow() => Content.HudBuilder.BarHeight * Raylib.GetScreenHeight() / HudReferenceHeight;
+
+    private static bool Open(LaunchOptions options, ConfigFlags flags)
+    {
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        return Raylib.IsWindowReady();
     }
 
     private static int Loop(LaunchOptions options, InputScript? script, Runtime runtime, TextWriter stdout, TextWriter stderr)
@@ -86,7 +111,7 @@ public static class WindowHost
                 // Culling is off throughout: quads, planes and canvases are seen from both sides.
                 Rlgl.DisableBackfaceCulling();
                 scene.Draw(runtime);
-                texts.DrawAll(fonts);
+                texts.DrawAll(fonts, HeadsUpRow());
                 canvases.DrawOverlay(runtime);
                 GuiRenderer.Draw(runtime, fonts);
                 if (last && options.ScreenshotPath is { } path && !ScreenshotWriter.Write(path))

@@ -8,7 +8,7 @@ namespace Marquee.Desktop.Drawing;
 /// The text font: a TrueType font from the system when one is installed (DejaVu Sans first), else the drawing
 /// library's built-in one. Glyphs cover Latin-1 and Latin Extended-A, so texts like "Fazla para harcandı" show.
 /// </summary>
-public sealed class FontBook : IDisposable
+public sealed class FontBook : ITextPen, IDisposable
 {
     private const int AtlasSize = 64;
 

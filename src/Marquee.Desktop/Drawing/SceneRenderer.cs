@@ -42,6 +42,12 @@ public sealed class SceneRenderer
     private Vector3 _cameraUp;
     private bool _hasFocus;
     private Vector3 _focus;
+    private Vector3 _cameraRight;
+    private Vector3 _cameraAbove;
+    private float _near;
+    private float _far;
+    private Vector2 _sideSlope;
+    private Vector2 _heightSlope;
 
     public SceneRenderer(CanvasRenderer canvases, TextQueue texts)
     {
@@ -97,6 +103,14 @@ public sealed class SceneRenderer
         _cameraPosition = position;
         _cameraForward = forward;
         _cameraUp = up;
+        _cameraRight = Vector3.Normalize(Vector3.Cross(up, forward));
+        _cameraAbove = Vector3.Cross(forward, _cameraRight);
+        _near = near;
+        _far = far;
+        var tanHeight = MathF.Tan(viewAngle * MathF.PI / 360f);
+        var tanSide = tanHeight * Raylib.GetScreenWidth() / Math.Max(1, Raylib.GetScreenHeight());
+        _heightSlope = Vector2.Normalize(new Vector2(1f, tanHeight));
+        _sideSlope = Vector2.Normalize(new Vector2(1f, tanSide));
         _camera = new Camera3D(Mirror.Point(position), Mirror.Point(position + forward), Mirror.Point(up), viewAngle,
             CameraProjection.Perspective);
         Rlgl.SetClipPlanes(near, far);
@@ -147,6 +161,8 @@ public sealed class SceneRenderer
     private void DrawView(View view)
     {
         var obj = view.Owner;
+        if (!InSight(view))
+            return;
         var color = Palette.Multiply(view.SharedMaterial.BaseColor, view.SharedMaterial.Color);
         if (view is SpriteView sprite)
             color = Palette.Multiply(color, sprite.Color);
@@ -248,6 +264,41 @@ public sealed class SceneRenderer
             DrawPrimitive(view, part.Shape, Vector3.Zero, part.Size, rotation * turn, tint);
             Rlgl.PopMatrix();
         }
+    }
+
+    /// <summary>
+    /// Whether a ball around the view, large enough for its model, its shadow on the floor and its label, reaches
+    /// into the camera's view: most of a level lies outside the follow camera's frame, and what is outside costs
+    /// as much to send as what is inside.
+    /// </summary>
+    private bool InSight(View view)
+    {
+        var obj = view.Owner;
+        var centre = obj.TransformPoint(view.Offset);
+        var extent = view.Size.Length() / 2f;
+        if (view.Parts is { Count: > 0 } parts)
+        {
+            var shadowed = false;
+            for (var i = 0; i < parts.Count; i++)
+            {
+                var part = parts[i];
+                extent = MathF.Max(extent, part.Offset.Length() + part.Size.Length());
+                shadowed |= part.Shadow;
+            }
+
+            if (shadowed)
+                extent += MathF.Max(0f, centre.Y);
+        }
+
+        var scale = obj.LossyScale;
+        var radius = extent * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) + LabelLift;
+        var to = centre - _cameraPosition;
+        var depth = Vector3.Dot(to, _cameraForward);
+        if (depth < _near - radius || depth > _far + radius)
+            return false;
+        var side = MathF.Abs(Vector3.Dot(to, _cameraRight));
+        var height = MathF.Abs(Vector3.Dot(to, _cameraAbove));
+        return depth * _sideSlope.Y - side * _sideSlope.X >= -radius && depth * _heightSlope.Y - height * _heightSlope.X >= -radius;
     }
 
     /// <summary>Shadows lie on the floor under their part, however high the object is carried.</summary>
@@ -390,12 +441,19 @@ public sealed class SceneRenderer
 
     private void QueueWorldText(WorldText text)
     {
+        if (text.Joins is { } lead)
+        {
+            if (lead.IsActiveAndEnabled)
+                _texts.Continue(text.Text, Palette.ToRl(text.Color), lead, text);
+            return;
+        }
+
         var at = text.Owner.Position;
         if (Vector3.Dot(at - _cameraPosition, _cameraForward) <= 0.1f)
             return;
         var foot = Raylib.GetWorldToScreen(Mirror.Point(at), _camera);
         var head = Raylib.GetWorldToScreen(Mirror.Point(at + _cameraUp * text.FontSize), _camera);
-        _texts.Add(text.Text, foot, Vector2.Distance(foot, head), Palette.ToRl(text.Color), at);
+        _texts.Add(text.Text, foot, Vector2.Distance(foot, head), Palette.ToRl(text.Color), at, text);
     }
 
     private void DrawQuad(SpriteView? sprite, Vector3 offset, Vector3 size, RlColor color)

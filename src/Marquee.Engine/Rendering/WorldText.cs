@@ -14,4 +14,10 @@ public sealed class WorldText : Component
 
     /// <summary>Height of a line of text, metres.</summary>
     public float FontSize { get; set; } = 0.5f;
+
+    /// <summary>
+    /// A text this one carries on, on the same line a space after it, in its size and at its place, as when a name
+    /// and the number after it are written by different code: drawn only while that text is drawn.
+    /// </summary>
+    public WorldText? Joins { get; set; }
 }

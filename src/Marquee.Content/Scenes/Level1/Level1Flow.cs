@@ -22,10 +22,11 @@ public static class Level1Flow
     public const float IntroFilmDelay = 7f;
 
     public static readonly Vector3 ShotOffset = PlayerBuilder.FollowCameraOffset;
-    // The overview sees the whole lobby and Saloon1's screen, below the heads-up row, through the follow camera's lens.
-    public static readonly Vector3 OverviewOffset = new(0, 36, -14);
+    // The overview fills the window with the lobby, from the entrance up to the saloons' doors and a little way into
+    // the saloons, through the follow camera's lens; the next shot shows Saloon1's screen.
+    public static readonly Vector3 OverviewOffset = new(0, 16, -10);
 
-    public static readonly Vector3 LobbyCentre = new(0, 0, 3);
+    public static readonly Vector3 LobbyCentre = new(0, 0, -3.5f);
     public static readonly Vector3 Saloon1View = new(Level1Layout.Saloon1Centre, 0, 10);
     public static readonly Vector3 Saloon2View = new(Level1Places.Saloon2Centre, 0, 9);
     public static readonly Vector3 Saloon3View = new(Level1Places.Saloon3Centre, 0, 9);
@@ -189,7 +190,8 @@ public static class Level1Flow
     {
         var label = Place.Inactive(Place.At(scenes, item + " Label", at + new Vector3(0, LabelHeight, 0), root));
         var name = Place.At(scenes, "Name", label.Position, label).Add(new WorldText { Color = LabelColor });
-        var levelText = Place.At(scenes, "Level", label.Position - new Vector3(0, 0.6f, 0), label).Add(new WorldText { Color = LabelColor });
+        // One line, "Saloon 2 - Lv 3", though the name and the level are written apart.
+        var levelText = Place.At(scenes, "Level", label.Position, label).Add(new WorldText { Color = LabelColor, Joins = name });
         label.Add(new Marquee.Game.World.LookAtCam());
         label.Add(new StarBasedUnlock { itemName = item + " - Lv", levelNeedToUnLock = level, itemNameText = name, levelTxt = levelText });
         return label;
