@@ -31,6 +31,13 @@ public static class Solids
 
     private static readonly Vector2[] Circle = BuildCircle();
 
+    // The unit sphere's rings (Bands + 1 of Sides points, from the top) and the normals of its faces, worked out
+    // once: a frame of figures would otherwise spend its time on sines.
+    private static readonly Vector3[] UnitSphere = BuildUnitSphere();
+    private static readonly Vector3[] BandNormals = BuildBandNormals();
+    private static readonly Vector3[] SideNormals = BuildSideNormals();
+    private static readonly Vector2[] ShadowRim = BuildRim(Sides * 2);
+
     public static void Cube(Vector3 centre, Vector3 size, Quaternion rotation, Color color)
     {
         var half = size / 2f;
@@ -46,7 +53,10 @@ public static class Solids
     }
 
     /// <summary>Upright along y, <paramref name="size"/>.Y tall.</summary>
-    public static void Cylinder(Vector3 centre, Vector3 size, Quaternion rotation, Color color)
+    public static void Cylinder(Vector3 centre, Vector3 size, Quaternion rotation, Color color) =>
+        Tube(centre, size, rotation, color, caps: true);
+
+    private static void Tube(Vector3 centre, Vector3 size, Quaternion rotation, Color color, bool caps)
     {
         var r = new Vector2(size.X / 2f, size.Z / 2f);
         var bottom = centre.Y - size.Y / 2f;
@@ -57,11 +67,12 @@ public static class Solids
         {
             var a = Circle[i];
             var b = Circle[(i + 1) % Sides];
-            var mid = Vector2.Normalize(a + b);
-            Face(new Vector3(mid.X, 0, mid.Y), rotation, color);
+            Face(SideNormals[i], rotation, color);
             var pa = new Vector3(centre.X + a.X * r.X, 0, centre.Z + a.Y * r.Y);
             var pb = new Vector3(centre.X + b.X * r.X, 0, centre.Z + b.Y * r.Y);
             Quad(pa with { Y = bottom }, pa with { Y = top }, pb with { Y = top }, pb with { Y = bottom });
+            if (!caps)
+                continue;
             Face(Vector3.UnitY, rotation, color);
             Triangle(centre with { Y = top }, pb with { Y = top }, pa with { Y = top });
             Face(-Vector3.UnitY, rotation, color);
@@ -81,8 +92,9 @@ public static class Solids
         var half = MathF.Max(0f, size.Y / 2f - radius.Y);
         Dome(centre, radius, half, 0, Bands / 2, rotation, color);
         Dome(centre, radius, half, Bands / 2, Bands, rotation, color);
+        // The tube's ends lie inside the half spheres.
         if (half > 0f)
-            Cylinder(centre, new Vector3(size.X, 2f * half, size.Z), rotation, color);
+            Tube(centre, new Vector3(size.X, 2f * half, size.Z), rotation, color, caps: false);
     }
 
     /// <summary>A soft round shadow: a dark disc fading to nothing at its rim, on the plane y = <paramref name="centre"/>.Y.</summary>
@@ -93,8 +105,8 @@ public static class Solids
         var inner = (byte)Math.Clamp((int)(strength * 255f), 0, 255);
         for (var i = 0; i < Sides * 2; i++)
         {
-            var a = Direction(i, Sides * 2);
-            var b = Direction(i + 1, Sides * 2);
+            var a = ShadowRim[i];
+            var b = ShadowRim[(i + 1) % ShadowRim.Length];
             var a1 = centre + new Vector3(a.X, 0, a.Y) * radius * 0.6f;
             var b1 = centre + new Vector3(b.X, 0, b.Y) * radius * 0.6f;
             var a2 = centre + new Vector3(a.X, 0, a.Y) * radius;
@@ -124,29 +136,68 @@ public static class Solids
         Rlgl.Begin(DrawMode.Triangles);
         for (var band = from; band < to; band++)
         {
-            var t0 = MathF.PI * band / Bands;
-            var t1 = MathF.PI * (band + 1) / Bands;
-            var shift = band < Bands / 2 ? lift : -lift;
+            var shift = new Vector3(0, band < Bands / 2 ? lift : -lift, 0);
+            var upper = band * Sides;
+            var lower = upper + Sides;
             for (var i = 0; i < Sides; i++)
             {
-                var a = Circle[i];
-                var b = Circle[(i + 1) % Sides];
-                var p00 = OnSphere(centre, radius, t0, a, shift);
-                var p01 = OnSphere(centre, radius, t0, b, shift);
-                var p10 = OnSphere(centre, radius, t1, a, shift);
-                var p11 = OnSphere(centre, radius, t1, b, shift);
-                var tm = (t0 + t1) / 2f;
-                var m = Vector2.Normalize(a + b);
-                Face(new Vector3(MathF.Sin(tm) * m.X, MathF.Cos(tm), MathF.Sin(tm) * m.Y), rotation, color);
-                Quad(p00, p10, p11, p01);
+                var next = (i + 1) % Sides;
+                var p00 = centre + UnitSphere[upper + i] * radius + shift;
+                var p01 = centre + UnitSphere[upper + next] * radius + shift;
+                var p10 = centre + UnitSphere[lower + i] * radius + shift;
+                var p11 = centre + UnitSphere[lower + next] * radius + shift;
+                Face(BandNormals[upper + i], rotation, color);
+                // The bands at the poles are fans: their other triangle has no area.
+                if (band > 0)
+                    Triangle(p00, p11, p01);
+                if (band < Bands - 1)
+                    Triangle(p00, p10, p11);
             }
         }
 
         Rlgl.End();
     }
 
-    private static Vector3 OnSphere(Vector3 centre, Vector3 radius, float theta, Vector2 around, float shift) =>
-        centre + new Vector3(MathF.Sin(theta) * around.X * radius.X, MathF.Cos(theta) * radius.Y + shift, MathF.Sin(theta) * around.Y * radius.Z);
+    private static Vector3[] BuildUnitSphere()
+    {
+        var points = new Vector3[(Bands + 1) * Sides];
+        for (var band = 0; band <= Bands; band++)
+        {
+            var theta = MathF.PI * band / Bands;
+            for (var i = 0; i < Sides; i++)
+                points[band * Sides + i] = new Vector3(MathF.Sin(theta) * Circle[i].X, MathF.Cos(theta), MathF.Sin(theta) * Circle[i].Y);
+        }
+
+        return points;
+    }
+
+    private static Vector3[] BuildBandNormals()
+    {
+        var normals = new Vector3[Bands * Sides];
+        for (var band = 0; band < Bands; band++)
+        {
+            var middle = MathF.PI * (band + 0.5f) / Bands;
+            for (var i = 0; i < Sides; i++)
+            {
+                var m = Vector2.Normalize(Circle[i] + Circle[(i + 1) % Sides]);
+                normals[band * Sides + i] = new Vector3(MathF.Sin(middle) * m.X, MathF.Cos(middle), MathF.Sin(middle) * m.Y);
+            }
+        }
+
+        return normals;
+    }
+
+    private static Vector3[] BuildSideNormals()
+    {
+        var normals = new Vector3[Sides];
+        for (var i = 0; i < Sides; i++)
+        {
+            var m = Vector2.Normalize(Circle[i] + Circle[(i + 1) % Sides]);
+            normals[i] = new Vector3(m.X, 0, m.Y);
+        }
+
+        return normals;
+    }
 
     private static void Face(Vector3 normal, Quaternion rotation, Color color)
     {
@@ -177,11 +228,13 @@ public static class Solids
         return new Vector2(MathF.Cos(a), MathF.Sin(a));
     }
 
-    private static Vector2[] BuildCircle()
+    private static Vector2[] BuildCircle() => BuildRim(Sides);
+
+    private static Vector2[] BuildRim(int points)
     {
-        var circle = new Vector2[Sides];
-        for (var i = 0; i < Sides; i++)
-            circle[i] = Direction(i, Sides);
-        return circle;
+        var rim = new Vector2[points];
+        for (var i = 0; i < points; i++)
+            rim[i] = Direction(i, points);
+        return rim;
     }
 }
