@@ -81,6 +81,7 @@ public static class WindowHost
         var exitCode = 0;
         using (var printer = new LogPrinter(runtime.Log, stdout))
         using (var fonts = FontBook.Load())
+        using (new FrameBatch())
         {
             var texts = new TextQueue();
             var canvases = new CanvasRenderer(fonts);
