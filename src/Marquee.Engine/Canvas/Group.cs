@@ -34,21 +34,4 @@ public sealed class Group : Component
 
         return true;
     }
-
-    /// <summary>The product of the alphas of the live groups on the object and above it.</summary>
-    public static float AlphaAt(SceneObject obj)
-    {
-        var alpha = 1f;
-        for (var o = obj; o is not null; o = o.Parent)
-        {
-            var components = o.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Group group && group.IsActiveAndEnabled)
-                    alpha *= group.Alpha;
-            }
-        }
-
-        return alpha;
-    }
 }

@@ -26,8 +26,6 @@ internal struct WorldShape
         return new Vector3(Vector3.Dot(d, AxisX), Vector3.Dot(d, AxisY), Vector3.Dot(d, AxisZ));
     }
 
-    public readonly Vector3 ToWorld(Vector3 local) => Center + AxisX * local.X + AxisY * local.Y + AxisZ * local.Z;
-
     public readonly Vector3 Axis(int index) => index switch
     {
         0 => AxisX,

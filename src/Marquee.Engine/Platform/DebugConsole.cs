@@ -56,13 +56,6 @@ public sealed class DebugConsole
         _rows = Lay(_entries);
     }
 
-    /// <summary>Opens or closes the window, as the toggle key does; does nothing before the console is started.</summary>
-    public void Toggle()
-    {
-        if (IsStarted)
-            IsOpen = !IsOpen;
-    }
-
     /// <summary>The console's buttons: (heading, operation name), headings "" for ungrouped entries.</summary>
     public IReadOnlyList<(string Category, string Name)> Entries()
     {

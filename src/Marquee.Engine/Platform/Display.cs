@@ -6,13 +6,11 @@ public readonly record struct PixelRect(float X, float Y, float Width, float Hei
 /// <summary>The screen as the game sees it. Only the window applies the frame-rate settings.</summary>
 public sealed class Display
 {
-    private PixelRect? _safeOverride;
-
     public int Width { get; private set; } = 1280;
 
     public int Height { get; private set; } = 720;
 
-    public PixelRect SafeRect => _safeOverride ?? new PixelRect(0, 0, Width, Height);
+    public PixelRect SafeRect => new(0, 0, Width, Height);
 
     public int TargetFrameRate { get; set; } = -1;
 
@@ -25,7 +23,4 @@ public sealed class Display
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
     }
-
-    /// <summary>Simulates an inset safe area; null restores the full screen.</summary>
-    public void OverrideSafeRect(PixelRect? rect) => _safeOverride = rect;
 }

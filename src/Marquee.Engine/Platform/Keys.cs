@@ -20,8 +20,6 @@ public static class Keys
     /// <summary>Every name the window reports: the ones above, A–Z, 0–9 and F1–F12.</summary>
     public static IReadOnlyList<string> All { get; } = BuildAll();
 
-    public static bool IsKnown(string name) => IndexOf(name) >= 0;
-
     /// <summary>The name's place in <see cref="All"/>, or -1.</summary>
     public static int IndexOf(string name)
     {

@@ -28,16 +28,16 @@ internal static class HookTable
     private static Hooks Compute(Type type)
     {
         var hooks = Hooks.None;
-        if (Overrides(type, "OnFrame")) hooks |= Hooks.Frame;
-        if (Overrides(type, "OnPhysicsStep")) hooks |= Hooks.PhysicsStep;
-        if (Overrides(type, "OnLateFrame")) hooks |= Hooks.LateFrame;
-        if (Overrides(type, "OnContactBegan") || Overrides(type, "OnContactStaying") || Overrides(type, "OnContactEnded"))
+        if (Overrides(type, nameof(Component.OnFrame))) hooks |= Hooks.Frame;
+        if (Overrides(type, nameof(Component.OnPhysicsStep))) hooks |= Hooks.PhysicsStep;
+        if (Overrides(type, nameof(Component.OnLateFrame))) hooks |= Hooks.LateFrame;
+        if (Overrides(type, nameof(Component.OnContactBegan)) || Overrides(type, nameof(Component.OnContactStaying)) || Overrides(type, nameof(Component.OnContactEnded)))
             hooks |= Hooks.Contacts;
-        if (Overrides(type, "OnTapped")) hooks |= Hooks.Tapped;
-        if (Overrides(type, "OnFocusChanged")) hooks |= Hooks.Focus;
-        if (Overrides(type, "OnPauseChanged")) hooks |= Hooks.Pause;
-        if (Overrides(type, "OnQuitting")) hooks |= Hooks.Quitting;
-        if (Overrides(type, "OnDrawGui")) hooks |= Hooks.Gui;
+        if (Overrides(type, nameof(Component.OnTapped))) hooks |= Hooks.Tapped;
+        if (Overrides(type, nameof(Component.OnFocusChanged))) hooks |= Hooks.Focus;
+        if (Overrides(type, nameof(Component.OnPauseChanged))) hooks |= Hooks.Pause;
+        if (Overrides(type, nameof(Component.OnQuitting))) hooks |= Hooks.Quitting;
+        if (Overrides(type, nameof(Component.OnDrawGui))) hooks |= Hooks.Gui;
         return hooks;
     }
 

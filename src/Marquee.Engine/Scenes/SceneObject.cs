@@ -123,8 +123,6 @@ public sealed class SceneObject
 
     public Scene? Scene => SceneInternal;
 
-    // ---- activation -------------------------------------------------------------------------------
-
     /// <summary>Switches the object on or off; enable and disable hooks run inside the call.</summary>
     public void Activate(bool on)
     {
@@ -142,8 +140,6 @@ public sealed class SceneObject
     internal List<SceneObject> ChildList => _children;
 
     internal List<Component> ComponentList => _components;
-
-    // ---- hierarchy --------------------------------------------------------------------------------
 
     /// <summary>
     /// Moves the object under <paramref name="parent"/> (null: the scene root), appended as the last child.
@@ -205,8 +201,6 @@ public sealed class SceneObject
             return;
         Runtime.Lifecycle.RequestDestroy(this);
     }
-
-    // ---- components -------------------------------------------------------------------------------
 
     public T Add<T>()
         where T : Component, new() => Add(new T());
@@ -321,8 +315,6 @@ public sealed class SceneObject
             CollectBelow(child, includeInactive, into);
     }
 
-    // ---- pose -------------------------------------------------------------------------------------
-
     public Vector3 LocalPosition
     {
         get
@@ -420,8 +412,6 @@ public sealed class SceneObject
 
     public Vector3 InverseTransformPoint(Vector3 world) =>
         SafeDivide(Vector3.Transform(world - Position, Quaternion.Inverse(Rotation)), LossyScale);
-
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     /// <summary>Turns the object so that its forward points at <paramref name="point"/>.</summary>
     public void TurnToward(Vector3 point) => FaceAlong(point - Position, Vector3.UnitY);

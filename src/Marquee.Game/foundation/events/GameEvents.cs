@@ -3,8 +3,6 @@ using static Marquee.Game.Foundation.Enums;
 
 namespace QuorEventSystem;
 
-#pragma warning disable SA1402, MA0048 // the bus's event classes are one-liners and live together
-
 public sealed class TestEventWithoutParameter : AEvent { }
 public sealed class TestEventWithParameter : AEvent<bool> { }
 public sealed class UnlockSeat : AEvent<Seat> { }

@@ -53,8 +53,6 @@ public abstract class LevelManagerBase : Component
         _levels.AddRange(levels);
     }
 
-    // ---- choosing at start -------------------------------------------------------------------------
-
     public void CheckLevelChangesAndChangeLevel(bool openLevelImmediately = true)
     {
         if (startWithStartLevel)
@@ -176,8 +174,6 @@ public abstract class LevelManagerBase : Component
         SaveData();
     }
 
-    // ---- moving on ---------------------------------------------------------------------------------
-
     public void ChangeToNextLevel(bool changeLevelImmediately)
     {
         if (levelOrder.Count == 0)
@@ -283,8 +279,6 @@ public abstract class LevelManagerBase : Component
             OpenCurrentLevel();
     }
 
-    // ---- opening -----------------------------------------------------------------------------------
-
     public void ChangeLevelID(int targetLevel)
     {
         SetLastLevelID(targetLevel + 2);
@@ -324,8 +318,6 @@ public abstract class LevelManagerBase : Component
         else
             Log.Info("Current Level Is Not In The Build Settings! LevelID => " + _currentLevelID.ToString(CultureInfo.InvariantCulture));
     }
-
-    // ---- order text --------------------------------------------------------------------------------
 
     public virtual string CreateLevelOrderText()
     {
@@ -385,8 +377,6 @@ public abstract class LevelManagerBase : Component
         excludedLevelIDsAfterGameFinished.Clear();
         excludedLevelIDsAfterGameFinished.AddRange(ids);
     }
-
-    // ---- supporting operations ---------------------------------------------------------------------
 
     public static bool AreLevelOrdersEqual(List<LevelOrderIndex>? levelOrder1, List<LevelOrderIndex>? levelOrder2)
     {
@@ -491,8 +481,6 @@ public abstract class LevelManagerBase : Component
         var id = levelOrder[k - 1].LevelID;
         return IsExcluded(id) ? GetFirstNonExcludedLevelID(k - 1) : id;
     }
-
-    // ---- hooks onto the saved state ----------------------------------------------------------------
 
     protected abstract void AddNewOrOrderChangedLevels(List<int> ids);
 

@@ -7,9 +7,7 @@ namespace Marquee.Game.Progression;
 /// Sends the offer guy to the player on a timer once the tutorial is passed, each time with the next entry of its
 /// offer list; the debug console can send him at once.
 /// </summary>
-#pragma warning disable CA1707, MA0048 // the manager's name is the game's own
 public sealed class OfferManager_GuySystem : MonoSingleton<OfferManager_GuySystem>
-#pragma warning restore CA1707, MA0048
 {
     public const float FirstWait = 2f;
     public const float TurnAround = 180f;

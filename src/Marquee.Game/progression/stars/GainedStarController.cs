@@ -60,8 +60,8 @@ public sealed class GainedStarController : Component
         _initialPos = RestingPoint;
     }
 
-    /// <summary>Starts the flight to <paramref name="destinationPoint"/> after <paramref name="delay"/> tenths of a real second.</summary>
-    public void PlayStarFlight(Vector3 destinationPoint, float delay)
+    /// <summary>Starts the flight to <paramref name="destinationPoint"/> after <paramref name="delayTenths"/> tenths of a real second.</summary>
+    public void PlayStarFlight(Vector3 destinationPoint, float delayTenths)
     {
         // A star still in the air from an earlier award starts over from its own spot.
         if (IsFlying)
@@ -70,7 +70,7 @@ public sealed class GainedStarController : Component
         _destination = destinationPoint;
         var offset = new Vector3(Random.Int(-randomSpawnRange, randomSpawnRange), Random.Int(-randomSpawnRange, randomSpawnRange), 0);
         ScreenPoint += offset;
-        _wait = Runtime.Tweens.After(this, delay / 10f, _punchAction);
+        _wait = Runtime.Tweens.After(this, delayTenths / 10f, _punchAction);
     }
 
     private void Punch()

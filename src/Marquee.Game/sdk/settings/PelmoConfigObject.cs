@@ -7,38 +7,10 @@ namespace Quor.Pelmo.Runtime.Core;
 /// </summary>
 public sealed class PelmoConfigObject
 {
-    private string? _consent_settingsId;
     private readonly PelmoRemoteConfigBool _consent_debugMode = new(nameof(consent_debugMode), false);
-    private string? _attribution_appToken;
-    private string? _attribution_firstLaunchEventToken;
     private readonly PelmoRemoteConfigBool _attribution_debugMode = new(nameof(attribution_debugMode), false);
-    private string? _mediation_appKeyAndroid;
-    private string? _mediation_appKeyIos;
-    private bool _mediation_enablePartnerNetwork;
-    private string? _mediation_partnerAppIdAndroid;
-    private string? _mediation_partnerAppIdIos;
-    private string? _appAnalytics_servicesJson;
-    private string? _appAnalytics_servicesPlist;
-    private string? _playAnalytics_androidSecretKey;
-    private string? _playAnalytics_androidGameKey;
-    private string? _playAnalytics_iosSecretKey;
-    private string? _playAnalytics_iosGameKey;
-    private string? _altMediation_adUnitIosRewarded;
-    private string? _altMediation_adUnitIosInterstitial;
-    private string? _altMediation_adUnitIosBanner;
-    private string? _altMediation_adUnitAndroidRewarded;
-    private string? _altMediation_adUnitAndroidInterstitial;
-    private string? _altMediation_adUnitAndroidBanner;
-    private string? _altMediation_sdkKey;
-    private string? _social_appName;
-    private string? _social_clientToken;
-    private string? _social_appId;
 
-    public string? consent_settingsId
-    {
-        get => _consent_settingsId;
-        set => _consent_settingsId = value;
-    }
+    public string? consent_settingsId { get; set; }
 
     public bool consent_debugMode
     {
@@ -46,17 +18,9 @@ public sealed class PelmoConfigObject
         set => _consent_debugMode.Value = value;
     }
 
-    public string? attribution_appToken
-    {
-        get => _attribution_appToken;
-        set => _attribution_appToken = value;
-    }
+    public string? attribution_appToken { get; set; }
 
-    public string? attribution_firstLaunchEventToken
-    {
-        get => _attribution_firstLaunchEventToken;
-        set => _attribution_firstLaunchEventToken = value;
-    }
+    public string? attribution_firstLaunchEventToken { get; set; }
 
     public bool attribution_debugMode
     {
@@ -64,131 +28,47 @@ public sealed class PelmoConfigObject
         set => _attribution_debugMode.Value = value;
     }
 
-    public string? mediation_appKeyAndroid
-    {
-        get => _mediation_appKeyAndroid;
-        set => _mediation_appKeyAndroid = value;
-    }
+    public string? mediation_appKeyAndroid { get; set; }
 
-    public string? mediation_appKeyIos
-    {
-        get => _mediation_appKeyIos;
-        set => _mediation_appKeyIos = value;
-    }
+    public string? mediation_appKeyIos { get; set; }
 
-    public bool mediation_enablePartnerNetwork
-    {
-        get => _mediation_enablePartnerNetwork;
-        set => _mediation_enablePartnerNetwork = value;
-    }
+    public bool mediation_enablePartnerNetwork { get; set; }
 
-    public string? mediation_partnerAppIdAndroid
-    {
-        get => _mediation_partnerAppIdAndroid;
-        set => _mediation_partnerAppIdAndroid = value;
-    }
+    public string? mediation_partnerAppIdAndroid { get; set; }
 
-    public string? mediation_partnerAppIdIos
-    {
-        get => _mediation_partnerAppIdIos;
-        set => _mediation_partnerAppIdIos = value;
-    }
+    public string? mediation_partnerAppIdIos { get; set; }
 
-    public string? appAnalytics_servicesJson
-    {
-        get => _appAnalytics_servicesJson;
-        set => _appAnalytics_servicesJson = value;
-    }
+    public string? appAnalytics_servicesJson { get; set; }
 
-    public string? appAnalytics_servicesPlist
-    {
-        get => _appAnalytics_servicesPlist;
-        set => _appAnalytics_servicesPlist = value;
-    }
+    public string? appAnalytics_servicesPlist { get; set; }
 
-    public string? playAnalytics_androidSecretKey
-    {
-        get => _playAnalytics_androidSecretKey;
-        set => _playAnalytics_androidSecretKey = value;
-    }
+    public string? playAnalytics_androidSecretKey { get; set; }
 
-    public string? playAnalytics_androidGameKey
-    {
-        get => _playAnalytics_androidGameKey;
-        set => _playAnalytics_androidGameKey = value;
-    }
+    public string? playAnalytics_androidGameKey { get; set; }
 
-    public string? playAnalytics_iosSecretKey
-    {
-        get => _playAnalytics_iosSecretKey;
-        set => _playAnalytics_iosSecretKey = value;
-    }
+    public string? playAnalytics_iosSecretKey { get; set; }
 
-    public string? playAnalytics_iosGameKey
-    {
-        get => _playAnalytics_iosGameKey;
-        set => _playAnalytics_iosGameKey = value;
-    }
+    public string? playAnalytics_iosGameKey { get; set; }
 
-    public string? altMediation_adUnitIosRewarded
-    {
-        get => _altMediation_adUnitIosRewarded;
-        set => _altMediation_adUnitIosRewarded = value;
-    }
+    public string? altMediation_adUnitIosRewarded { get; set; }
 
-    public string? altMediation_adUnitIosInterstitial
-    {
-        get => _altMediation_adUnitIosInterstitial;
-        set => _altMediation_adUnitIosInterstitial = value;
-    }
+    public string? altMediation_adUnitIosInterstitial { get; set; }
 
-    public string? altMediation_adUnitIosBanner
-    {
-        get => _altMediation_adUnitIosBanner;
-        set => _altMediation_adUnitIosBanner = value;
-    }
+    public string? altMediation_adUnitIosBanner { get; set; }
 
-    public string? altMediation_adUnitAndroidRewarded
-    {
-        get => _altMediation_adUnitAndroidRewarded;
-        set => _altMediation_adUnitAndroidRewarded = value;
-    }
+    public string? altMediation_adUnitAndroidRewarded { get; set; }
 
-    public string? altMediation_adUnitAndroidInterstitial
-    {
-        get => _altMediation_adUnitAndroidInterstitial;
-        set => _altMediation_adUnitAndroidInterstitial = value;
-    }
+    public string? altMediation_adUnitAndroidInterstitial { get; set; }
 
-    public string? altMediation_adUnitAndroidBanner
-    {
-        get => _altMediation_adUnitAndroidBanner;
-        set => _altMediation_adUnitAndroidBanner = value;
-    }
+    public string? altMediation_adUnitAndroidBanner { get; set; }
 
-    public string? altMediation_sdkKey
-    {
-        get => _altMediation_sdkKey;
-        set => _altMediation_sdkKey = value;
-    }
+    public string? altMediation_sdkKey { get; set; }
 
-    public string? social_appName
-    {
-        get => _social_appName;
-        set => _social_appName = value;
-    }
+    public string? social_appName { get; set; }
 
-    public string? social_clientToken
-    {
-        get => _social_clientToken;
-        set => _social_clientToken = value;
-    }
+    public string? social_clientToken { get; set; }
 
-    public string? social_appId
-    {
-        get => _social_appId;
-        set => _social_appId = value;
-    }
+    public string? social_appId { get; set; }
 
     /// <summary>The 24 settings without the debug flags, as the exchange record of the editor tools.</summary>
     public PelmoConfig ToPelmoConfig() =>
