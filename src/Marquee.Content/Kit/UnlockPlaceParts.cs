@@ -125,7 +125,7 @@ public static class UnlockPlaceParts
 
         var ringObject = Place.At(scenes, "Ring", position + new Vector3(0, 1.5f * Looks.MarkLift, 0), obj);
         var ringMaterial = new Material(name + "Ring", RingColor);
-        ringMaterial.SetNumber(MaterialProperties.Arc1, settings.IsRewarded ? MaterialProperties.FullArc : 0f);
+        ringMaterial.SetNumber(MaterialProperties.Arc1, MaterialProperties.FullArc);
         var ring = Looks.Add(ringObject, Primitive.Ring, new Vector3(size - RingInset, 1, size - RingInset), ringMaterial);
 
         Icon(scenes, obj, position, IconFor(settings.Type), MathF.Min(1f, size / StandardSize));

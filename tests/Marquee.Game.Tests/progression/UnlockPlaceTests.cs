@@ -101,14 +101,14 @@ public sealed class UnlockPlaceTests
     }
 
     [Fact]
-    public void The_ring_shows_how_much_of_the_price_has_been_paid()
+    public void The_ring_shows_what_is_still_to_pay_shrinking_like_an_upgrade_places_ring()
     {
         var hall = new Hall(new CoreLoopWorld(startMoney: 15), Area());
-        Assert.Equal(0f, hall.Arc);
+        Assert.Equal(360f, hall.Arc);
 
         hall.StandOnPlace(3f);
 
-        Assert.Equal(0.15f * 360f, hall.Arc, 2);
+        Assert.Equal(0.85f * 360f, hall.Arc, 2);
     }
 
     [Theory]

@@ -134,7 +134,7 @@ public sealed class RewardedAdvert
         if (adverts is null && !_warnedNoAdverts)
         {
             _warnedNoAdverts = true;
-            _host.Log.Warning($"{_host.Owner.Name}: no advert manager; no advert can pay for the place");
+            _host.Log.Warning($"{_host.GetType().Name} {_host.Owner.Name}: no advert manager; no advert can pay for the place");
         }
 
         return adverts;

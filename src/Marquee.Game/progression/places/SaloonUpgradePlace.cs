@@ -186,7 +186,7 @@ public sealed class SaloonUpgradePlace : Component, IPlace, IRewardedPlace
     /// <summary>Draws no ring: it only asks for the advert once the payer's ratio passes 100.</summary>
     public void FillAd(float ratio) => _advert?.Step(ratio);
 
-    public void ResetFill() => fillSprite?.Material.SetNumber(MaterialProperties.Arc1, MaterialProperties.FullArc);
+    public void ResetFill() => PayInRing.Full(fillSprite);
 
     private void Upgrade()
     {

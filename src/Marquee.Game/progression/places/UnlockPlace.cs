@@ -29,8 +29,6 @@ public sealed class UnlockPlace : Component, IPlace, IRewardedPlace
     public const string NoRewardedLog = "No rewarded";
     public const string UserExitLog = "User exit Ads";
 
-    private const float DegreesPerPercent = MaterialProperties.FullArc / RingFull;
-
     public Enums.UnlockType unlockType { get; set; }
 
     /// <summary>Identifies the place in the save, with <see cref="unlockType"/>.</summary>
@@ -73,16 +71,14 @@ public sealed class UnlockPlace : Component, IPlace, IRewardedPlace
     public List<SceneObject> unlockableObjectList { get; set; } = new();
 
     /// <summary>An advert is ready for this place.</summary>
-    public bool hasReward { get; private set; }
+    public bool hasReward => _advert?.hasReward ?? false;
 
     private int _totalValue;
     private Collider? _collider;
-    private bool _showedAd;
     private string _guid = string.Empty;
-    private TweenHandle? _adsLoadSpin;
     private CinemaSaloon? _cinemaSaloon;
     private SaloonUpgradeV2? _saloonUpgrade;
-    private bool _warnedNoAdverts;
+    private RewardedAdvert? _advert;
 
     protected override void OnCreated()
     {
@@ -92,6 +88,7 @@ public sealed class UnlockPlace : Component, IPlace, IRewardedPlace
             Log.Error($"UnlockPlace {Owner.Name}: no trigger collider on its object; the player can never pay into it");
         if (unlockType is Enums.UnlockType.Saloon or Enums.UnlockType.Seat && Owner.FindAbove<CinemaSaloon>() is null)
             Log.Error($"UnlockPlace {Owner.Name}: a {unlockType.ToString()} place outside a saloon; its unlock opens nothing of a saloon");
+        _advert = new RewardedAdvert(this, Rewarded, ResetFill) { adIcon = adIcon, loadingSprite = loadingSprite, collider = Owner.Get<Collider>() };
     }
 
     protected override IEnumerable<Wait>? OnStarted() => StartRoutine();
@@ -125,16 +122,11 @@ public sealed class UnlockPlace : Component, IPlace, IRewardedPlace
     /// <summary>One step of the advert ring, 5 to 105: the ring empties from 95 % to none, and past 100 the advert is asked for.</summary>
     public void FillAd(float ratio)
     {
-        var left = RingFull - ratio;
-        SetArc(left < 0 ? 0f : left * DegreesPerPercent);
-        if (left < 0 && !_showedAd)
-        {
-            _showedAd = true;
-            ShowRewarded();
-        }
+        PayInRing.Advert(fillSprite, ratio);
+        _advert?.Step(ratio);
     }
 
-    public void ResetFill() => SetArc(MaterialProperties.FullArc);
+    public void ResetFill() => PayInRing.Full(fillSprite);
 
     private IEnumerable<Wait> StartRoutine()
     {
@@ -175,17 +167,15 @@ public sealed class UnlockPlace : Component, IPlace, IRewardedPlace
             if (costTxt is not null)
                 costTxt.Text = VekLib.EasyMethods.MoneyTextConverter(cost);
 
-            // How much of the price has been paid, so the ring fills as the player pays in.
-            var paid = _totalValue <= 0 ? 1f : Math.Clamp(1f - (float)cost / _totalValue, 0f, 1f);
-            SetArc(paid * MaterialProperties.FullArc);
+            PayInRing.Remaining(fillSprite, cost, _totalValue);
             return;
         }
 
         Owner.Tag = Tags.UnlockBoxRewarded;
         costTxt?.Owner.Activate(false);
         moneyIcon?.Owner.Activate(false);
-        if (Owner.IsActive)
-            Run(AdvertPoll(), nameof(AdvertPoll));
+        if (Owner.IsActive && _advert is not null)
+            Run(_advert.Poll(), nameof(RewardedAdvert.Poll));
     }
 
     private void Unlock(bool isInitial)
@@ -262,59 +252,6 @@ public sealed class UnlockPlace : Component, IPlace, IRewardedPlace
             spawner.AddNewSeat(seat);
     }
 
-    private IEnumerable<Wait> AdvertPoll()
-    {
-        while (!hasReward)
-        {
-            Adverts()?.HasRewarded(OpenAds, OpenLoadingAds);
-            yield return Wait.Seconds(AdvertPollSeconds);
-        }
-    }
-
-    private void OpenAds()
-    {
-        hasReward = true;
-        adIcon?.Owner.Activate(true);
-
-        // The handle stays set, so the spinner never starts again.
-        _adsLoadSpin?.Cancel();
-        loadingSprite?.Activate(false);
-    }
-
-    private void OpenLoadingAds()
-    {
-        if (_adsLoadSpin is not null)
-            return;
-        loadingSprite?.Activate(true);
-        adIcon?.Owner.Activate(false);
-        if (loadingSprite is not null)
-        {
-            _adsLoadSpin = loadingSprite.RotateBy(new Vector3(0f, 0f, SpinDegrees), SpinSeconds)
-                .Loop(-1, LoopKind.Accumulate)
-                .Ease(Ease.Linear);
-        }
-    }
-
-    private void ShowRewarded()
-    {
-        if (_collider is not null)
-            _collider.Enabled = false;
-        var adverts = Adverts();
-        if (adverts is null)
-        {
-            RewardedFailed();
-            return;
-        }
-
-        adverts.HasRewarded(
-            () => adverts.ShowRewarded(Rewarded, UserExit),
-            () =>
-            {
-                Log.Info(NoRewardedLog);
-                RewardedFailed();
-            });
-    }
-
     private void Rewarded()
     {
         VibrationManager.Vibrate(VibrationManager.VibrationType.Success);
@@ -323,40 +260,7 @@ public sealed class UnlockPlace : Component, IPlace, IRewardedPlace
         Unlock(false);
     }
 
-    private void UserExit()
-    {
-        Log.Info(UserExitLog);
-        RewardedFailed();
-    }
-
-    private void RewardedFailed()
-    {
-        SetArc(MaterialProperties.FullArc);
-        Runtime.Tweens.After(this, RetryAfterFailureSeconds, AllowRetry);
-    }
-
-    private void AllowRetry()
-    {
-        _showedAd = false;
-        if (_collider is not null)
-            _collider.Enabled = true;
-    }
-
     private void DisableSelf() => Enabled = false;
-
-    private void SetArc(float degrees) => fillSprite?.Material.SetNumber(MaterialProperties.Arc1, degrees);
-
-    private GameAdvertisementManager? Adverts()
-    {
-        var adverts = Singleton<GameAdvertisementManager>.Instance;
-        if (adverts is null && !_warnedNoAdverts)
-        {
-            _warnedNoAdverts = true;
-            Log.Warning($"UnlockPlace {Owner.Name}: no advert manager; no advert can pay for the place");
-        }
-
-        return adverts;
-    }
 
     private static void MoveOnFlow() => MonoSingleton<GameFlow>.Instance?.MoveOnFlow();
 

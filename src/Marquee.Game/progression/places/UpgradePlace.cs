@@ -93,12 +93,11 @@ public sealed class UpgradePlace : Component, IPlace, IRewardedPlace
 
     public void FillAd(float ratio)
     {
-        var left = UnlockPlace.RingFull - ratio;
-        SetArc(left < 0 ? 0f : left * MaterialProperties.FullArc / UnlockPlace.RingFull);
+        PayInRing.Advert(fillSprite, ratio);
         _advert?.Step(ratio);
     }
 
-    public void ResetFill() => SetArc(MaterialProperties.FullArc);
+    public void ResetFill() => PayInRing.Full(fillSprite);
 
     private Upgrade? Main => _upgradableObject is { upgradeList.Count: > 0 } obj ? obj.upgradeList[0] : null;
 
@@ -171,7 +170,7 @@ public sealed class UpgradePlace : Component, IPlace, IRewardedPlace
         Upgrade();
     }
 
-    private void RewardedFailed() => SetArc(MaterialProperties.FullArc);
+    private void RewardedFailed() => PayInRing.Full(fillSprite);
 
     private void SetValueText()
     {
@@ -192,9 +191,9 @@ public sealed class UpgradePlace : Component, IPlace, IRewardedPlace
     private void DrawRing()
     {
         if (isRewarded)
-            SetArc(MaterialProperties.FullArc);
+            PayInRing.Full(fillSprite);
         else
-            SetArc(_totalValue <= 0 ? 0f : cost * MaterialProperties.FullArc / _totalValue);
+            PayInRing.Remaining(fillSprite, cost, _totalValue);
     }
 
     private void SaveRemainingCost()
@@ -211,8 +210,6 @@ public sealed class UpgradePlace : Component, IPlace, IRewardedPlace
         if (Owner.ChildCount > 0)
             Owner.Child(0).Activate(shown);
     }
-
-    private void SetArc(float degrees) => fillSprite?.Material.SetNumber(MaterialProperties.Arc1, degrees);
 
     private static void MoveOnFlow() => MonoSingleton<GameFlow>.Instance?.MoveOnFlow();
 
