@@ -35,9 +35,6 @@ public static class StandParts
         var root = Place.At(scenes, name, counter);
         Counter(root, Looks.TicketCounter, Models.TicketCounter);
         var spots = LineSpots(scenes, root, line);
-        var lineStructs = new List<TicketStand.LineStruct>(spots.Count);
-        for (var i = 0; i < spots.Count; i++)
-            lineStructs.Add(new TicketStand.LineStruct(i + 1, spots[i]));
         InteractionBox(scenes, root, interactionBox);
         var arrow = Place.At(scenes, "TutorialArrow", counter + new Vector3(0, CounterSize.Y + ArrowHeightAboveCounter, 0), root);
         Looks.Add(arrow, Primitive.Cube, ArrowSize, Looks.Warning, parts: Models.Exclamation);
@@ -45,7 +42,7 @@ public static class StandParts
         var box = MoneyBox(scenes, "MoneyBox_Ticket", moneyBox, root);
         return root.Add(new TicketStand
         {
-            lineStructList = lineStructs,
+            lineStructList = ServiceLine.SpotsAt(spots),
             moneyBox = box,
             ticketTime = ticketTime,
             workerTicketTime = workerTicketTime,
@@ -68,15 +65,12 @@ public static class StandParts
         }
 
         var spots = LineSpots(scenes, root, line);
-        var lineStructs = new List<PopcornStand.LineStruct>(spots.Count);
-        for (var i = 0; i < spots.Count; i++)
-            lineStructs.Add(new PopcornStand.LineStruct(i + 1, spots[i]));
         InteractionBox(scenes, root, interactionBox);
         var worker = Place.At(scenes, "WorkerPoint", workerPoint, root);
         var box = MoneyBox(scenes, "MoneyBox_Popcorn", moneyBox, root);
         return root.Add(new PopcornStand
         {
-            lineStructList = lineStructs,
+            lineStructList = ServiceLine.SpotsAt(spots),
             popcornList = buckets,
             moneyBox = box,
             popcornTime = popcornTime,

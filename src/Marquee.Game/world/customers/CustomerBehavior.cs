@@ -59,10 +59,10 @@ public sealed class CustomerBehavior : Customer, IBehavior
     private SceneObject? _target;
     private Seat? _seat;
     private TicketStand? _ticketStand;
-    private TicketStand.LineStruct _ticketLastLineStruct;
+    private LineStruct _ticketLastLineStruct;
     private bool _holdsTicketSpot;
     private PopcornStand? _popcornStand;
-    private PopcornStand.LineStruct _popcornLastLineStruct;
+    private LineStruct _popcornLastLineStruct;
     private bool _holdsPopcornSpot;
     private ToiletRoom? _toiletRoom;
     private ToiletRoom.ToiletCabinStruct _toiletCabinStruct;
@@ -97,8 +97,8 @@ public sealed class CustomerBehavior : Customer, IBehavior
     {
         StopAgent();
         _agentFirstSpeed = Agent?.Speed ?? 0f;
-        _ticketLastLineStruct = new TicketStand.LineStruct(NoSpotOrder, null);
-        _popcornLastLineStruct = new PopcornStand.LineStruct(NoSpotOrder, null);
+        _ticketLastLineStruct = new LineStruct(NoSpotOrder, null);
+        _popcornLastLineStruct = new LineStruct(NoSpotOrder, null);
         _holdsTicketSpot = false;
         _holdsPopcornSpot = false;
         _filmStarted = false;
@@ -137,16 +137,8 @@ public sealed class CustomerBehavior : Customer, IBehavior
                 MoveAgent();
                 if (IsReachedTarget(LineReach))
                 {
-                    if (_holdsTicketSpot && _ticketLastLineStruct.order == 1)
-                    {
-                        if (!ReferenceEquals(_ticketStand!.waitingCustomer, this))
-                            _ticketStand.waitingCustomer = this;
-                    }
-                    else
-                    {
+                    if (!WaitAtTheHead(_ticketStand?.Line, _ticketLastLineStruct, _holdsTicketSpot))
                         GetNextLineTicket();
-                    }
-
                     StopAgent();
                     LookAtForward();
                 }
@@ -159,16 +151,8 @@ public sealed class CustomerBehavior : Customer, IBehavior
                 {
                     // At the head means holding the head spot: a customer still waiting to get into a one-spot
                     // line has a plan of order 1 too, but stands on its old ticket spot.
-                    if (_holdsPopcornSpot && _popcornLastLineStruct.order == 1)
-                    {
-                        if (!ReferenceEquals(_popcornStand!.waitingCustomer, this))
-                            _popcornStand.waitingCustomer = this;
-                    }
-                    else
-                    {
+                    if (!WaitAtTheHead(_popcornStand?.Line, _popcornLastLineStruct, _holdsPopcornSpot))
                         GetNextLinePopcorn();
-                    }
-
                     StopAgent();
                     LookAtForward();
                 }
@@ -243,8 +227,8 @@ public sealed class CustomerBehavior : Customer, IBehavior
 
     /// <summary>Starts a visit: the spawner hands over the saloon, the points, the spots, the seat and the cabin.</summary>
     public void FillVariables(CinemaSaloon cinemaSaloon, SceneObject escapePoint, TicketStand ticketStand,
-        TicketStand.LineStruct ticketLineStruct, Seat seat, PopcornStand? popcornStand,
-        PopcornStand.LineStruct popcornLineStruct, ToiletRoom? toiletRoom, ToiletRoom.ToiletCabinStruct toiletCabinStruct)
+        LineStruct ticketLineStruct, Seat seat, PopcornStand? popcornStand,
+        LineStruct popcornLineStruct, ToiletRoom? toiletRoom, ToiletRoom.ToiletCabinStruct toiletCabinStruct)
     {
         CinemaSaloon = cinemaSaloon;
         KeepSeat(seat);
@@ -374,51 +358,53 @@ public sealed class CustomerBehavior : Customer, IBehavior
         _sitMovePoint = seat.MovePos;
     }
 
+    // Standing on the head spot, the customer is the one the stand waits for.
+    private bool WaitAtTheHead(ServiceLine? line, LineStruct spot, bool holds)
+    {
+        if (line is null || !holds || spot.order != 1)
+            return false;
+        if (!ReferenceEquals(line.Waiting, this))
+            line.Waiting = this;
+        return true;
+    }
+
     // Ticket customers move up one spot at a time.
     private void GetNextLineTicket()
     {
-        if (_ticketStand is null || !_holdsTicketSpot)
-            return;
-        var next = _ticketStand.GetPossibleLinePointFromLine(_ticketLastLineStruct);
-        if (next.IsEmpty || ReferenceEquals(next.linePoint, _target) || next.order > _ticketLastLineStruct.order)
-            return;
-        _target = next.linePoint;
-        _ticketStand.SetStructStatus(next, true, this);
-        _ticketStand.SetStructStatus(_ticketLastLineStruct, false, this);
-        _ticketLastLineStruct = next;
+        if (_ticketStand is not null && _holdsTicketSpot)
+            MoveUp(_ticketStand.Line, _ticketStand.Line.InFrontOf(_ticketLastLineStruct), ref _ticketLastLineStruct, ref _holdsTicketSpot);
     }
 
     // Popcorn customers jump to the first free spot anywhere ahead of them.
     private void GetNextLinePopcorn()
     {
-        if (_popcornStand is null)
-            return;
-        var next = _popcornStand.GetPossibleFirstPoint();
-        if (next.IsEmpty || ReferenceEquals(next.linePoint, _target) || next.order > _popcornLastLineStruct.order)
+        if (_popcornStand is not null)
+            MoveUp(_popcornStand.Line, _popcornStand.Line.FirstFree(), ref _popcornLastLineStruct, ref _holdsPopcornSpot);
+    }
+
+    private void MoveUp(ServiceLine line, LineStruct next, ref LineStruct spot, ref bool holds)
+    {
+        if (next.IsEmpty || ReferenceEquals(next.linePoint, _target) || next.order > spot.order)
             return;
         _target = next.linePoint;
-        _popcornStand.SetStructStatus(next, true);
-        if (_holdsPopcornSpot)
-            _popcornStand.SetStructStatus(_popcornLastLineStruct, false);
-        _popcornLastLineStruct = next;
-        _holdsPopcornSpot = true;
+        line.SetStatus(next, true, this);
+        if (holds)
+            line.SetStatus(spot, false, this);
+        spot = next;
+        holds = true;
     }
+
+    private void ReleaseTicketSpot() => Release(_ticketStand?.Line, _ticketLastLineStruct, ref _holdsTicketSpot);
+
+    private void ReleasePopcornSpot() => Release(_popcornStand?.Line, _popcornLastLineStruct, ref _holdsPopcornSpot);
 
     // A spot the customer has left is never released by it: somebody else may hold it now.
-    private void ReleaseTicketSpot()
+    private void Release(ServiceLine? line, LineStruct spot, ref bool holds)
     {
-        if (!_holdsTicketSpot)
+        if (!holds)
             return;
-        _holdsTicketSpot = false;
-        _ticketStand?.SetStructStatus(_ticketLastLineStruct, false, this);
-    }
-
-    private void ReleasePopcornSpot()
-    {
-        if (!_holdsPopcornSpot)
-            return;
-        _holdsPopcornSpot = false;
-        _popcornStand?.SetStructStatus(_popcornLastLineStruct, false);
+        holds = false;
+        line?.SetStatus(spot, false, this);
     }
 
     private void OnCounterMovieStarted(Enums.SaloonOrder order)

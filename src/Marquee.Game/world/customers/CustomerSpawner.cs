@@ -213,7 +213,7 @@ public sealed class CustomerSpawner : Component
         seat.AddNewCustomer(customer);
 
         var saloon = _cinemaSaloon!;
-        var popcornPlan = default(PopcornStand.LineStruct);
+        var popcornPlan = default(LineStruct);
         if (saloon.PopcornStand is { } popcornStand && Random.Int(0, 2) == 0)
             popcornPlan = popcornStand.GetPossibleLastPoint();
         var cabin = default(ToiletRoom.ToiletCabinStruct);

@@ -15,7 +15,7 @@ public sealed class PopcornStand : Component
     public const float PropRefillSeconds = 6f;
 
     /// <summary>The queue spots from the head (order 1) back.</summary>
-    public List<LineStruct> lineStructList { get; set; } = new();
+    public List<LineStruct> lineStructList { get => Line.Spots; set => Line.Spots = value; }
 
     /// <summary>The popcorn props shown on the counter.</summary>
     public List<SceneObject> popcornList { get; set; } = new();
@@ -28,7 +28,10 @@ public sealed class PopcornStand : Component
     public SceneObject? workerPoint { get; set; }
 
     /// <summary>The customer at the head waiting to be served, or none.</summary>
-    public Customer? waitingCustomer { get; set; }
+    public Customer? waitingCustomer { get => Line.Waiting; set => Line.Waiting = value; }
+
+    /// <summary>The line and its serving; a customer leaving its spot stays the waiting one until a show starts.</summary>
+    public ServiceLine Line { get; } = new(forgetsLeavers: false);
 
     /// <summary>The saloons this stand serves; it registers itself with them.</summary>
     public List<CinemaSaloon> cinemaSaloonList { get; set; } = new();
@@ -36,8 +39,6 @@ public sealed class PopcornStand : Component
     private readonly Stack<PropRefill> _spareRefills = new();
     private InteractionBox? _interactionBox;
     private int _popcornValue;
-    private bool _givingPopcornActive;
-    private float _popcornTimer;
 
     protected override void OnCreated()
     {
@@ -69,78 +70,31 @@ public sealed class PopcornStand : Component
 
     protected override void OnFrame()
     {
-        if (!_givingPopcornActive)
-            return;
-        if (_popcornTimer >= popcornTime)
-        {
-            if (waitingCustomer is not null)
-            {
-                _popcornTimer = 0;
-                GivePopcorn(waitingCustomer);
-            }
-
-            return;
-        }
-
-        _popcornTimer += Time.Delta;
+        if (Line.Step(popcornTime, Time.Delta) is { } customer)
+            GivePopcorn(customer);
     }
 
     /// <summary>Serving on or off; the timer keeps its value while off.</summary>
-    public void GivingPopcornActive(bool active) => _givingPopcornActive = active;
+    public void GivingPopcornActive(bool active) => Line.Serving = active;
 
     /// <summary>The first free spot from the head, or the empty value when all are held.</summary>
-    public LineStruct GetPossibleFirstPoint()
-    {
-        foreach (var spot in lineStructList)
-        {
-            if (!spot.status)
-                return spot;
-        }
-
-        return default;
-    }
+    public LineStruct GetPossibleFirstPoint() => Line.FirstFree();
 
     /// <summary>The last spot when it is free, else the empty value: a spawned customer's popcorn plan.</summary>
-    public LineStruct GetPossibleLastPoint()
-    {
-        if (lineStructList.Count == 0)
-            return default;
-        var last = lineStructList[^1];
-        return last.status ? default : last;
-    }
+    public LineStruct GetPossibleLastPoint() => Line.LastIfFree();
 
-    public void SetStructStatus(LineStruct spot, bool status)
-    {
-        for (var i = 0; i < lineStructList.Count; i++)
-        {
-            var entry = lineStructList[i];
-            if (!ReferenceEquals(entry.linePoint, spot.linePoint))
-                continue;
-            entry.status = status;
-            lineStructList[i] = entry;
-            return;
-        }
-    }
+    public void SetStructStatus(LineStruct spot, bool status) => Line.SetStatus(spot, status, null);
 
     /// <summary>A popcorn worker has taken the stand over: serving stays on and the box reports no more.</summary>
     public void SetWorker()
     {
-        _givingPopcornActive = true;
+        Line.Serving = true;
         _interactionBox?.CloseActiveness();
     }
 
-    public bool IsLineFull()
-    {
-        foreach (var spot in lineStructList)
-        {
-            if (!spot.status)
-                return false;
-        }
+    public bool IsLineFull() => Line.IsFull();
 
-        return true;
-    }
-
-    public bool IsPopcornStandActive() => _givingPopcornActive && waitingCustomer is not null;
+    public bool IsPopcornStandActive() => Line.Serving && waitingCustomer is not null;
 
     private void GivePopcorn(Customer customer)
     {
@@ -208,22 +162,5 @@ public sealed class PopcornStand : Component
                 return;
             }
         }
-    }
-
-    /// <summary>A queue spot: its order (1 = the head), where a customer stands, and whether one holds it.</summary>
-    public struct LineStruct
-    {
-        public int order;
-        public SceneObject? linePoint;
-        public bool status;
-
-        public LineStruct(int order, SceneObject? linePoint, bool status = false)
-        {
-            this.order = order;
-            this.linePoint = linePoint;
-            this.status = status;
-        }
-
-        public readonly bool IsEmpty => linePoint is null;
     }
 }

@@ -15,7 +15,7 @@ public sealed class TicketStand : Component
     public const int TicketsForTutorialMilestone = 8;
 
     /// <summary>The queue spots from the head (order 1) back.</summary>
-    public List<LineStruct> lineStructList { get; set; } = new();
+    public List<LineStruct> lineStructList { get => Line.Spots; set => Line.Spots = value; }
 
     public MoneyBox? moneyBox { get; set; }
 
@@ -31,14 +31,15 @@ public sealed class TicketStand : Component
     public SceneObject? workerPoint { get; set; }
 
     /// <summary>The customer at the head waiting to be served, or none.</summary>
-    public Customer? waitingCustomer { get; set; }
+    public Customer? waitingCustomer { get => Line.Waiting; set => Line.Waiting = value; }
+
+    /// <summary>The line and its serving; a customer leaving its spot is no longer the one waiting.</summary>
+    public ServiceLine Line { get; } = new(forgetsLeavers: true);
 
     private InteractionBox? _interactionBox;
     private int _ticketSoldCount;
     private int _ticketValue;
-    private bool _givingTicketActive;
     private bool _hasWorker;
-    private float _ticketTimer;
 
     protected override void OnCreated()
     {
@@ -67,90 +68,30 @@ public sealed class TicketStand : Component
 
     protected override void OnFrame()
     {
-        if (!_givingTicketActive)
-            return;
-        if (_ticketTimer >= ServingTime)
-        {
-            // A full timer waits for the next customer, who is then served at once.
-            if (waitingCustomer is not null)
-            {
-                _ticketTimer = 0;
-                GiveTicket(waitingCustomer);
-            }
-
-            return;
-        }
-
-        _ticketTimer += Time.Delta;
+        if (Line.Step(ServingTime, Time.Delta) is { } customer)
+            GiveTicket(customer);
     }
 
     /// <summary>Serving on or off; the timer keeps its value while off.</summary>
-    public void GivingTicketActive(bool active) => _givingTicketActive = active;
+    public void GivingTicketActive(bool active) => Line.Serving = active;
 
     /// <summary>The spot for a newcomer: the one behind the rearmost held spot; none while the last spot is held.</summary>
-    public LineStruct GetPossibleLinePoint()
-    {
-        var count = lineStructList.Count;
-        if (count == 0 || lineStructList[count - 1].status)
-            return default;
-
-        // A free spot in front of a held one is left to the customers already in the line, who move up into it.
-        for (var i = count - 1; i > 0; i--)
-        {
-            if (!lineStructList[i].status && lineStructList[i - 1].status)
-                return lineStructList[i];
-        }
-
-        return lineStructList[0];
-    }
+    public LineStruct GetPossibleLinePoint() => Line.BehindTheLast();
 
     /// <summary>The spot a customer standing on <paramref name="spot"/> may move up to: the one in front, if free.</summary>
-    public LineStruct GetPossibleLinePointFromLine(LineStruct spot)
-    {
-        if (lineStructList.Count == 0)
-            return default;
-        var order = spot.order;
-        if (order <= 1)
-            return lineStructList[0];
-        if (order - 2 >= lineStructList.Count)
-            return default;
-        var front = lineStructList[order - 2];
-        return front.status ? default : front;
-    }
+    public LineStruct GetPossibleLinePointFromLine(LineStruct spot) => Line.InFrontOf(spot);
 
     /// <summary>True when every spot is held (also when there are none).</summary>
-    public bool IsLineFull()
-    {
-        foreach (var spot in lineStructList)
-        {
-            if (!spot.status)
-                return false;
-        }
-
-        return true;
-    }
+    public bool IsLineFull() => Line.IsFull();
 
     /// <summary>Holds or frees a spot; a customer leaving its spot is no longer the one waiting.</summary>
-    public void SetStructStatus(LineStruct spot, bool status, Customer? customer)
-    {
-        if (waitingCustomer is not null && ReferenceEquals(waitingCustomer, customer))
-            waitingCustomer = null;
-        for (var i = 0; i < lineStructList.Count; i++)
-        {
-            var entry = lineStructList[i];
-            if (!ReferenceEquals(entry.linePoint, spot.linePoint))
-                continue;
-            entry.status = status;
-            lineStructList[i] = entry;
-            return;
-        }
-    }
+    public void SetStructStatus(LineStruct spot, bool status, Customer? customer) => Line.SetStatus(spot, status, customer);
 
     /// <summary>A ticket worker has taken the stand over: serving stays on and the box reports no more.</summary>
     public void SetWorker()
     {
         _hasWorker = true;
-        _givingTicketActive = true;
+        Line.Serving = true;
         _interactionBox?.CloseActiveness();
     }
 
@@ -189,23 +130,5 @@ public sealed class TicketStand : Component
         tutorialArrow?.Activate(false);
         MonoSingleton<GameFlow>.Instance?.MoveOnTutorialFlow();
         save.SetGameFlowEntryByTicketSold(true);
-    }
-
-    /// <summary>A queue spot: its order (1 = the head), where a customer stands, and whether one holds it.</summary>
-    public struct LineStruct
-    {
-        public int order;
-        public SceneObject? linePoint;
-        public bool status;
-
-        public LineStruct(int order, SceneObject? linePoint, bool status = false)
-        {
-            this.order = order;
-            this.linePoint = linePoint;
-            this.status = status;
-        }
-
-        /// <summary>The empty value stands for no spot.</summary>
-        public readonly bool IsEmpty => linePoint is null;
     }
 }

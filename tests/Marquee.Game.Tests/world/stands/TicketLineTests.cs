@@ -1,3 +1,4 @@
+using Marquee.Game.World;
 using Marquee.Testing;
 
 namespace Marquee.Game.Tests.World;
@@ -27,5 +28,35 @@ public sealed class TicketLineTests
 
         Assert.Equal(expected, spot.IsEmpty ? 0 : spot.order);
         Assert.Equal(!held.Contains('.'), stand.IsLineFull());
+    }
+}
+
+public sealed class LineLeavingTests
+{
+    /// <summary>
+    /// A ticket customer that gives up its head spot stops being the one the stand waits for; a popcorn customer
+    /// stays the waiting one until its saloon's show starts, which is when it leaves the popcorn line.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Freeing_the_head_spot_drops_the_waiting_customer_only_at_the_ticket_stand(bool ticket)
+    {
+        var world = new CinemaWorld();
+        var ticketStand = world.TicketStand(spots: 2);
+        var popcornStand = world.PopcornStand(world.Saloon(ticketStand, seats: 1), spots: 2);
+        var line = ticket ? ticketStand.Line : popcornStand.Line;
+        var customer = new CustomerBehavior();
+        var head = line.Spots[0];
+
+        line.SetStatus(head, true, customer);
+        line.Waiting = customer;
+        if (ticket)
+            ticketStand.SetStructStatus(head, false, customer);
+        else
+            popcornStand.SetStructStatus(head, false);
+
+        Assert.False(line.Spots[0].status);
+        Assert.Equal(ticket ? null : customer, line.Waiting);
     }
 }
