@@ -17,9 +17,9 @@ public enum LinkRule
 /// The one way the game reads a file from outside (prefs.json, vendors.txt, an input script) and opens the one it
 /// appends to (analytics.jsonl): only a regular file, at most a given size, and never waiting. A FIFO opened the
 /// ordinary way waits for a writer for ever and a device can be read for ever, so the file is opened without
-/// waiting (on Linux) and what it turns out to be is checked on the open file. Whatever is wrong comes back as a
-/// reason, never as an exception; a reason reads after the path ("... is a folder, not a file"). Safe from any
-/// thread; holds no state.
+/// waiting (on Linux) and what it turns out to be is checked on the open file. Whatever is wrong with what is at
+/// the path comes back as a reason, never as an exception; a reason reads after the path ("... is a folder, not a
+/// file"). Safe from any thread; holds no state.
 /// </summary>
 public static class BoundedFile
 {
@@ -224,7 +224,6 @@ public static class BoundedFile
         reason = error switch
         {
             Posix.TooManyLinks when links == LinkRule.Refuse => "is a link, and links are not followed here",
-            Posix.NoSuchFile when links == LinkRule.Follow => "is a link to nothing",
             Posix.NoDevice => NotRegular("a FIFO or a socket"),
             Posix.IsFolder => "is a folder, not a file",
             Posix.PermissionDenied => "cannot be opened (no permission)",

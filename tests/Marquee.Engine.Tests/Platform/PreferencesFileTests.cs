@@ -314,6 +314,34 @@ public sealed class PreferencesFileTests : IDisposable
     }
 
     [Fact]
+    public void Kept_links_and_folders_move_on_and_are_dropped_as_themselves_never_what_a_link_names()
+    {
+        var kept = Path.Combine(_odd.OutsideFolder, "the player's");
+        File.WriteAllText(kept, "keep me");
+        _odd.Make(OddPaths.LinkToFolder, FilePath);
+        Start();
+        _odd.Make(OddPaths.Folder, FilePath);
+        File.WriteAllText(Path.Combine(FilePath, "inside"), "x");
+        Start();
+        _odd.Make(OddPaths.DanglingLink, FilePath);
+        Start();
+        Assert.Equal(_odd.OutsideFolder, new FileInfo(FilePath + ".corrupt-1").LinkTarget);
+        Assert.True(File.Exists(Path.Combine(FilePath + ".corrupt-2", "inside")));
+
+        for (var i = 4; i <= 7; i++)
+        {
+            File.WriteAllText(FilePath, "bad " + i);
+            Start();
+        }
+
+        Assert.Equal(_odd.NothingThere, new FileInfo(FilePath + ".corrupt-1").LinkTarget);
+        for (var n = 2; n <= 5; n++)
+            Assert.Equal("bad " + (n + 2), File.ReadAllText(FilePath + ".corrupt-" + n));
+        Assert.Equal(kept, Assert.Single(Directory.GetFileSystemEntries(_odd.OutsideFolder)));
+        Assert.Equal("keep me", File.ReadAllText(kept));
+    }
+
+    [Fact]
     public void An_entry_kept_aside_is_the_stored_value_itself_and_earlier_copies_stay()
     {
         var prefs = Start().Prefs;
