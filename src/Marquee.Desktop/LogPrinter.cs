@@ -5,17 +5,21 @@ namespace Marquee.Desktop;
 /// <summary>
 /// Prints the runtime's log as it is written: the text as is for information, prefixed by the level otherwise.
 /// The desktop keeps no entries in memory (a long session would only grow them); what was logged before
-/// printing began is printed first.
+/// printing began is printed first. A line that cannot be printed (the output is a file past the file-size limit, or
+/// its disk is full) is said once on the error output, and the game plays on; later lines are tried again.
 /// </summary>
 public sealed class LogPrinter : IDisposable
 {
     private readonly Log _log;
     private readonly TextWriter _output;
+    private readonly TextWriter _errors;
+    private bool _failing;
 
-    public LogPrinter(Log log, TextWriter output)
+    public LogPrinter(Log log, TextWriter output, TextWriter? errors = null)
     {
         _log = log;
         _output = TextWriter.Synchronized(output);
+        _errors = errors ?? Console.Error;
         foreach (var entry in log.Entries)
             Print(entry);
         log.KeepEntries = false;
@@ -34,8 +38,41 @@ public sealed class LogPrinter : IDisposable
     public void Dispose()
     {
         _log.Written -= Print;
-        _output.Flush();
+        try
+        {
+            _output.Flush();
+        }
+        catch (Exception e) when (BoundedFile.IsWriteFailure(e))
+        {
+            Failed(e);
+        }
     }
 
-    private void Print(LogEntry entry) => _output.WriteLine(Format(entry));
+    private void Print(LogEntry entry)
+    {
+        try
+        {
+            _output.WriteLine(Format(entry));
+            _failing = false;
+        }
+        catch (Exception e) when (BoundedFile.IsWriteFailure(e))
+        {
+            Failed(e);
+        }
+    }
+
+    private void Failed(Exception e)
+    {
+        if (_failing)
+            return;
+        _failing = true;
+        try
+        {
+            _errors.WriteLine($"Marquee: the log could not be printed ({BoundedFile.DescribeWriteFailure(e)}); the game plays on");
+        }
+        catch (Exception f) when (BoundedFile.IsWriteFailure(f))
+        {
+            // The error output is gone too: nothing is left to say it on.
+        }
+    }
 }

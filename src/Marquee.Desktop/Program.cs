@@ -19,6 +19,8 @@ public static class Program
     /// </summary>
     public static int Run(IReadOnlyList<string> args, Func<RuntimeOptions, Runtime> createGame, TextWriter stdout, TextWriter stderr)
     {
+        // A write past a file-size limit then fails as a write, which the game logs and survives, instead of killing it.
+        ProcessSignals.IgnoreFileSizeLimit();
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             stderr.WriteLine($"Marquee: {error}");

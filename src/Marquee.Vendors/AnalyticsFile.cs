@@ -8,8 +8,9 @@ namespace Marquee.Vendors;
 /// Where the analytics stand-ins deliver: "analytics.jsonl" in the data folder, one JSON object a line with the
 /// run's time in seconds, the service and the event, and the event's values. Nothing leaves the machine. The file
 /// is bounded: past <see cref="MaxBytes"/> it becomes "analytics.jsonl.1" (replacing the older one) and a new file
-/// starts. A write that fails is logged once and dropped; the game goes on. Without a data folder the lines stay
-/// in memory only.
+/// starts. A write that fails is logged once and dropped; the game goes on. The file is opened through
+/// <see cref="BoundedFile"/>: a link, a FIFO or a folder at its name is never written through; it is logged once
+/// and the run goes on without the file. Without a data folder the lines stay in memory only.
 /// </summary>
 public sealed class AnalyticsFile
 {
@@ -25,8 +26,8 @@ public sealed class AnalyticsFile
     private readonly string? _path;
     private readonly Log _log;
     private readonly Func<double> _clock;
-    private long _length = -1;
     private bool _failureLogged;
+    private bool _refused;
 
     private readonly long _maxBytes;
 
@@ -61,20 +62,19 @@ public sealed class AnalyticsFile
             if (_recent.Count == KeptLines)
                 _recent.Dequeue();
             _recent.Enqueue(line);
-            if (_path is null)
+            if (_path is null || _refused)
                 return;
             try
             {
                 Append(line);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            catch (Exception e) when (BoundedFile.IsWriteFailure(e) || e is NotSupportedException)
             {
                 FailedWrites++;
-                _length = -1;
                 if (_failureLogged)
                     return;
                 _failureLogged = true;
-                _log.Warning($"Analytics stand-in: {_path} cannot be written ({e.Message}); events are dropped until it can");
+                _log.Warning($"Analytics stand-in: {_path} cannot be written ({BoundedFile.DescribeWriteFailure(e)}); events are dropped until it can");
             }
         }
     }
@@ -107,17 +107,38 @@ public sealed class AnalyticsFile
     private void Append(string line)
     {
         var path = _path!;
-        if (_length < 0)
-            _length = File.Exists(path) ? new FileInfo(path).Length : 0;
-        var bytes = Encoding.UTF8.GetByteCount(line) + 1;
-        if (_length > 0 && _length + bytes > _maxBytes)
+        var bytes = Encoding.UTF8.GetBytes(line + "\n");
+        var stream = Open(path);
+        if (stream is null)
+            return;
+        try
         {
-            File.Move(path, path + ".1", overwrite: true);
-            _length = 0;
+            if (stream.Length > 0 && stream.Length + bytes.Length > _maxBytes)
+            {
+                stream.Dispose();
+                File.Move(path, path + ".1", overwrite: true);
+                stream = Open(path);
+                if (stream is null)
+                    return;
+            }
+
+            stream.Write(bytes);
+        }
+        finally
+        {
+            stream?.Dispose();
         }
 
-        File.AppendAllText(path, line + "\n");
-        _length += bytes;
         _failureLogged = false;
+    }
+
+    /// <summary>The file opened to append to, or null once it turned out to be no file to write (logged, and the run goes on without it).</summary>
+    private FileStream? Open(string path)
+    {
+        if (BoundedFile.TryOpenForAppend(path, out var stream, out var reason))
+            return stream;
+        _refused = true;
+        _log.Warning($"Analytics stand-in: {path} {reason}; the run goes on without the analytics file");
+        return null;
     }
 }

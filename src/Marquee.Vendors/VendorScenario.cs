@@ -91,29 +91,11 @@ public sealed class VendorScenario
 
     private void AddFile(string path)
     {
-        try
-        {
-            var info = new FileInfo(path);
-            if (Directory.Exists(path) || info.Exists && (info.Attributes & FileAttributes.Device) != 0)
-            {
-                Problem($"{path} is not a regular file; ignored");
-                return;
-            }
-
-            if (!info.Exists)
-                return;
-            if (info.Length > MaxFileBytes)
-            {
-                Problem($"{path} is larger than 64 KB; ignored");
-                return;
-            }
-
-            AddLines(File.ReadAllText(path), path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Problem($"{path} cannot be read: {e.Message}");
-        }
+        // Read once, when the run's stand-ins are made; whatever is wrong with the file is one problem, never a wait.
+        if (!BoundedFile.TryReadText(path, MaxFileBytes, LinkRule.Refuse, out var text, out var reason))
+            Problem($"{path} {reason}; ignored");
+        else if (text is not null)
+            AddLines(text, path);
     }
 
     private void AddLines(string text, string source)

@@ -21,7 +21,7 @@ public sealed class DataFolderFaultTests : IDisposable
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
-    public static TheoryData<string> Faults => new() { "the temporary file becomes a directory", "prefs.json becomes a directory", "the folder becomes a file" };
+    public static TheoryData<string> Faults => new() { "the temporary file becomes a directory", "the folder becomes a file" };
 
     /// <summary>
     /// Breaks the folder one second into a ten-second run (after the start's saves) and, except for the temporary
@@ -62,6 +62,42 @@ public sealed class DataFolderFaultTests : IDisposable
             Assert.InRange(save.totalPlayTime, 9.4f, 10.2f); // the start-up scene's consent and analytics polls come first
     }
 
+    public static TheoryData<string> PutInPlace => new() { OddPaths.Folder, OddPaths.LinkToFolder, OddPaths.LinkToFile };
+
+    /// <summary>A folder or a link put where prefs.json is, one second into a ten-second run: set aside once, and every save after it lands in a real file.</summary>
+    [Theory]
+    [MemberData(nameof(PutInPlace))]
+    public void A_folder_or_link_in_place_of_the_save_mid_run_is_set_aside_once_and_saving_goes_on(string kind)
+    {
+        using var odd = new OddPaths();
+        Runtime? game = null;
+        var code = Program.Run(["--headless", "--seconds", "10", "--data-dir", Folder], options =>
+        {
+            game = GameContent.Start(options);
+            var runtime = game;
+            runtime.LateFrame += () =>
+            {
+                if (runtime.Time.Frame == 60 && runtime.Prefs.WaitForWrites())
+                {
+                    File.Delete(PrefsPath);
+                    odd.Make(kind, PrefsPath);
+                }
+
+                if (runtime.Time.Frame % 5 == 0)
+                    Singleton<SaveManager>.Instance?.Save();
+            };
+            return runtime;
+        }, _out, _err);
+
+        Assert.Equal(0, code);
+        Assert.Equal(600, game!.Time.Frame);
+        var printed = _out.ToString();
+        Assert.Equal(1, Count(printed, $"{PrefsPath} was {(kind == OddPaths.Folder ? "a folder" : "a link")}, not a file; kept as {PrefsPath}.corrupt-1"));
+        Assert.Equal(0, Count(printed, "could not be written"));
+        Assert.InRange(ReadSave().totalPlayTime, 9.4f, 10.2f);
+        Assert.True(odd.OutsideIsUntouched(), "nothing was written through the link");
+    }
+
     [Fact]
     public void A_second_game_on_the_same_folder_says_it_is_in_use_and_the_first_plays_on()
     {
@@ -73,6 +109,12 @@ public sealed class DataFolderFaultTests : IDisposable
             while (!HasSave() && !first.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60))
                 Thread.Sleep(50);
             Assert.True(HasSave(), "the first game started and saved");
+            // Nothing a player can delete in the folder holds the lock (a lock file once did).
+            foreach (var file in Directory.GetFiles(Folder))
+            {
+                if (Path.GetFileName(file) is not ("prefs.json" or ".prefs.json.tmp"))
+                    File.Delete(file);
+            }
 
             var code = Program.Run(["--headless", "--seconds", "1", "--data-dir", Folder], options => GameContent.Start(options), _out, _err);
 
@@ -87,8 +129,7 @@ public sealed class DataFolderFaultTests : IDisposable
             first.WaitForExit();
         }
 
-        // The killed game's lock went with it, though its lock file stays.
-        Assert.True(File.Exists(Path.Combine(Folder, "prefs.lock")));
+        // The killed game's lock went with it.
         Assert.Equal(0, Program.Run(["--headless", "--seconds", "1", "--data-dir", Folder], options => GameContent.Start(options), _out, _err));
         Assert.Equal(2, ReadSave().sessionCounter);
     }
@@ -134,10 +175,6 @@ public sealed class DataFolderFaultTests : IDisposable
             case "the temporary file becomes a directory":
                 Directory.CreateDirectory(Path.Combine(Folder, ".prefs.json.tmp"));
                 break;
-            case "prefs.json becomes a directory":
-                File.Delete(PrefsPath);
-                Directory.CreateDirectory(PrefsPath);
-                break;
             case "the folder becomes a file":
                 Directory.Delete(Folder, recursive: true);
                 File.WriteAllText(Folder, "not a folder");
@@ -149,9 +186,6 @@ public sealed class DataFolderFaultTests : IDisposable
     {
         switch (fault)
         {
-            case "prefs.json becomes a directory":
-                Directory.Delete(PrefsPath);
-                break;
             case "the folder becomes a file":
                 File.Delete(Folder);
                 break;

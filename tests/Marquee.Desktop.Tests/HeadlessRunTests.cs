@@ -175,6 +175,9 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("fifo", "is not a regular file")]
     [InlineData("device", "is not a regular file")]
     [InlineData("huge", "is larger than 16 MB")]
+    [InlineData("link to a FIFO", "is not a regular file but a FIFO or a socket")]
+    [InlineData("link to a device", "is not a regular file but a device")]
+    [InlineData("link to nothing", "is a link to nothing")]
     public async Task A_script_that_is_not_a_small_regular_file_fails_the_run_at_once(string kind, string message)
     {
         var path = Path.Combine(_folder, kind);
@@ -192,6 +195,16 @@ public sealed class HeadlessRunTests : IDisposable
             case "huge":
                 using (var huge = File.Create(path))
                     huge.SetLength(16 * 1024 * 1024 + 1);
+                break;
+            case "link to a FIFO":
+                Assert.Equal(0, MakeFifo(path + ".fifo", 0b110_100_100));
+                File.CreateSymbolicLink(path, path + ".fifo");
+                break;
+            case "link to a device":
+                File.CreateSymbolicLink(path, "/dev/urandom");
+                break;
+            case "link to nothing":
+                File.CreateSymbolicLink(path, path + ".gone");
                 break;
         }
 

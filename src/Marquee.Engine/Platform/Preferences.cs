@@ -88,9 +88,9 @@ public sealed class Preferences
             {
                 return "the file " + PreferencesFile.WriteAside(Path.GetDirectoryName(_path)!, FileSafe(key), text);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (BoundedFile.IsWriteFailure(e))
             {
-                _log?.Error($"Preferences: the entry \"{key}\" could not be kept in a file ({e.Message}); it stays in the store");
+                _log?.Error($"Preferences: the entry \"{key}\" could not be kept in a file ({BoundedFile.DescribeWriteFailure(e)}); it stays in the store");
             }
         }
 
@@ -143,7 +143,11 @@ public sealed class Preferences
 
     private void ReportWriteFailure()
     {
-        if (_writer?.TakeFailureReport() is { } reason)
+        if (_writer is null)
+            return;
+        foreach (var setAside in _writer.TakeSetAsideReports())
+            _log?.Error("Preferences: " + setAside);
+        if (_writer.TakeFailureReport() is { } reason)
             _log?.Error($"Preferences: {_path} could not be written ({reason}); the entries are kept in memory and the next save tries again");
     }
 

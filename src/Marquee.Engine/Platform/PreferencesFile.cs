@@ -1,18 +1,17 @@
-using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Microsoft.Win32.SafeHandles;
 
 namespace Marquee.Engine.Platform;
 
 /// <summary>
-/// The file under the preference store: reading it without ever hanging or reading without bound, writing it
-/// atomically, and setting an unreadable one aside. Safe from any thread; holds no state.
+/// The file under the preference store: reading it through <see cref="BoundedFile"/> (never hanging, never reading
+/// without bound, never through a link), writing it atomically and never through a link, and setting an unreadable
+/// one aside. Safe from any thread; holds no state.
 /// </summary>
 internal static class PreferencesFile
 {
-    /// <summary>A preference file (or an input script) larger than this is not read.</summary>
+    /// <summary>A preference file larger than this is not read.</summary>
     public const long MaxBytes = 16L * 1024 * 1024;
 
     /// <summary>How many kept copies of unreadable files (or entries) stay; the oldest goes first.</summary>
@@ -50,63 +49,31 @@ internal static class PreferencesFile
             reason = e.Message;
             return false;
         }
-    }
-
-    /// <summary>
-    /// The whole file, or null when there is none. Looks at what the path is before opening it, so a directory, a
-    /// dangling link, a pipe or a device is refused rather than opened: a pipe opened for reading would wait for a
-    /// writer for ever.
-    /// </summary>
-    public static bool TryReadBytes(string path, out byte[]? bytes, out string reason)
-    {
-        bytes = null;
-        reason = string.Empty;
-        try
+        catch (InvalidOperationException e)
         {
-            FileSystemInfo info = new FileInfo(path);
-            if (info.LinkTarget is not null)
-            {
-                var target = info.ResolveLinkTarget(returnFinalTarget: true);
-                if (target is null || !(target.Exists || Directory.Exists(target.FullName)))
-                    return Refuse("it is a link to nothing", out reason);
-                info = target;
-            }
-
-            if (Directory.Exists(info.FullName))
-                return Refuse("it is a directory", out reason);
-            if (!info.Exists)
-                return true;
-            var length = ((FileInfo)info).Length;
-            // Pipes, devices and sockets report no length; an empty file holds no entries either.
-            if (length == 0)
-                return Refuse("it is empty or not a regular file", out reason);
-            if (length > MaxBytes)
-                return Refuse($"it is larger than {MaxBytes / (1024 * 1024)} MB", out reason);
-
-            using var handle = OpenForReading(path);
-            using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
-            var buffer = new byte[checked((int)length + 1)];
-            var read = 0;
-            int n;
-            while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0)
-                read += n;
-            if (read == 0)
-                return Refuse("it is empty or not a regular file", out reason);
-            if (read > length)
-                return Refuse("it grew while it was read", out reason);
-            bytes = buffer.AsSpan(0, read).ToArray();
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            return Refuse(e.Message, out reason);
+            // What JSON text gives when a name or a value is not valid UTF-8 or escapes half a surrogate pair.
+            entries.Clear();
+            reason = "it holds text that is not valid Unicode (" + e.Message + ")";
+            return false;
         }
     }
 
-    private static bool Refuse(string why, out string reason)
+    /// <summary>The whole file, or null when there is none; false with the reason when the path holds no readable file.</summary>
+    private static bool TryReadBytes(string path, out byte[]? bytes, out string reason)
     {
-        reason = why;
-        return false;
+        if (!BoundedFile.TryRead(path, MaxBytes, LinkRule.Refuse, out bytes, out reason))
+        {
+            reason = "it " + reason;
+            return false;
+        }
+
+        if (bytes is { Length: 0 })
+        {
+            reason = "it is empty";
+            return false;
+        }
+
+        return true;
     }
 
     private static void Parse(byte[] bytes, Dictionary<string, object> entries)
@@ -136,23 +103,35 @@ internal static class PreferencesFile
         }
     }
 
-    /// <summary>Writes the entries to a temporary file, flushes it to disk and renames it over the file.</summary>
-    public static void Write(string path, KeyValuePair<string, object>[] entries)
+    /// <summary>
+    /// Writes the entries to a temporary file, flushes it to disk and renames it over the file. Neither name is ever
+    /// written through a link: the temporary file is made new, and a link or a folder found where the file goes is
+    /// set aside first (as an unreadable file is at loading), which the returned line says; null when nothing was.
+    /// </summary>
+    public static string? Write(string path, KeyValuePair<string, object>[] entries)
     {
         var temp = TempPath(path);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Whatever a killed write or someone else left there, a link included; a new file cannot be made through a link.
+            DeleteQuietly(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 using (var writer = new Utf8JsonWriter(stream, WriterOptions))
                     WriteEntries(writer, entries);
                 stream.Flush(flushToDisk: true);
             }
 
-            if (Directory.Exists(path))
-                throw new IOException($"{path} is a directory");
+            string? setAside = null;
+            if (IsLinkOrFolder(path))
+            {
+                var what = new FileInfo(path).LinkTarget is null ? "a folder" : "a link";
+                setAside = $"{path} was {what}, not a file; kept as {MoveAside(path)}, and a real file written in its place";
+            }
+
             File.Move(temp, path, overwrite: true);
+            return setAside;
         }
         catch
         {
@@ -193,16 +172,13 @@ internal static class PreferencesFile
     }
 
     /// <summary>
-    /// Renames whatever is at <paramref name="path"/> (file, directory, link, pipe) to the first free
-    /// "path.corrupt-N". Only <see cref="KeptCopies"/> are kept: when all are taken the oldest is dropped.
+    /// Renames whatever is at <paramref name="path"/> (file, folder, link, FIFO; a link itself, never what it names)
+    /// to the first free "path.corrupt-N". Only <see cref="KeptCopies"/> are kept: when all are taken the oldest is dropped.
     /// </summary>
     public static string MoveAside(string path)
     {
         var aside = FreeAsidePath(path);
-        if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
-            Directory.Move(path, aside);
-        else
-            File.Move(path, aside);
+        Rename(path, aside);
         return aside;
     }
 
@@ -223,29 +199,36 @@ internal static class PreferencesFile
 
     private static string AsidePath(string path, int n) => $"{path}.corrupt-{n}";
 
-    private static bool Taken(string path) => File.Exists(path) || Directory.Exists(path);
+    private static bool Taken(string path) => File.Exists(path) || Directory.Exists(path) || IsLink(path);
+
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
+
+    /// <summary>A folder, or a link to anything: what the store never writes through. Looks at the path itself.</summary>
+    private static bool IsLinkOrFolder(string path) => IsLink(path) || Directory.Exists(path);
 
     private static void Delete(string path)
     {
-        if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
-            Directory.Delete(path, recursive: true);
-        else
+        if (IsLink(path) || !Directory.Exists(path))
             File.Delete(path);
+        else
+            Directory.Delete(path, recursive: true);
     }
 
+    // A folder's move renames the path itself whatever it is, a link to a folder too, which a file's move refuses.
     private static void Rename(string from, string to)
     {
-        if (Directory.Exists(from) && new FileInfo(from).LinkTarget is null)
+        if (IsLinkOrFolder(from))
             Directory.Move(from, to);
         else
             File.Move(from, to);
     }
 
+    /// <summary>Removes a file or a link at <paramref name="path"/> (never a folder), saying nothing when it cannot.</summary>
     public static void DeleteQuietly(string path)
     {
         try
         {
-            if (File.Exists(path) && !Directory.Exists(path))
+            if (IsLink(path) || File.Exists(path) && !Directory.Exists(path))
                 File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -253,32 +236,4 @@ internal static class PreferencesFile
             // Nothing more to do: the next write replaces it.
         }
     }
-
-    /// <summary>
-    /// Opens for reading with no way to block: on Linux with O_NONBLOCK, so a path that turned into a pipe since it
-    /// was looked at reads as empty instead of waiting for a writer.
-    /// </summary>
-    private static SafeFileHandle OpenForReading(string path)
-    {
-        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture is not (Architecture.X64 or Architecture.Arm64))
-            return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var name = Encoding.UTF8.GetBytes(path + "\0");
-        var fd = NativeOpen(name, ReadOnlyNonBlocking);
-        if (fd < 0)
-        {
-            var errno = Marshal.GetLastPInvokeError();
-            throw errno == PermissionDenied
-                ? new UnauthorizedAccessException($"no permission to read {path}")
-                : new IOException($"{path} could not be opened (error {errno})");
-        }
-
-        return new SafeFileHandle(fd, ownsHandle: true);
-    }
-
-    // O_RDONLY | O_NONBLOCK | O_CLOEXEC, the same on x64 and arm64.
-    private const int ReadOnlyNonBlocking = 0x800 | 0x80000;
-    private const int PermissionDenied = 13;
-
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int NativeOpen(byte[] path, int flags);
 }

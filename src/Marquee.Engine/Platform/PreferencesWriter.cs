@@ -3,13 +3,15 @@ namespace Marquee.Engine.Platform;
 /// <summary>
 /// Writes the preference file off the frame thread. The frame hands over a snapshot of the entries; the writer
 /// thread writes the newest one it holds (snapshots handed over while it writes replace each other, so only the
-/// latest reaches the disk). A failed write is kept as a report for the frame thread, which logs it; the writer
-/// itself never logs, so log listeners are only ever called from the frame thread.
+/// latest reaches the disk). A failed write, or a link or folder set aside to make room for the file, is kept as a
+/// report for the frame thread, which logs it; the writer itself never logs, so log listeners are only ever called
+/// from the frame thread.
 /// </summary>
 internal sealed class PreferencesWriter
 {
     private readonly object _gate = new();
     private readonly string _path;
+    private readonly List<string> _setAside = new();
     private Thread? _thread;
     private KeyValuePair<string, object>[]? _pending;
     private bool _writing;
@@ -68,6 +70,19 @@ internal sealed class PreferencesWriter
         }
     }
 
+    /// <summary>What writes set aside since the last call, one line each; empty when nothing was.</summary>
+    public string[] TakeSetAsideReports()
+    {
+        lock (_gate)
+        {
+            if (_setAside.Count == 0)
+                return [];
+            var reports = _setAside.ToArray();
+            _setAside.Clear();
+            return reports;
+        }
+    }
+
     private void Run()
     {
         while (true)
@@ -83,19 +98,22 @@ internal sealed class PreferencesWriter
             }
 
             string? error = null;
+            string? setAside = null;
             try
             {
-                PreferencesFile.Write(_path, snapshot);
+                setAside = PreferencesFile.Write(_path, snapshot);
             }
             catch (Exception e)
             {
                 // Whatever the disk says, this thread must live on: the next flush tries again.
-                error = e.Message;
+                error = BoundedFile.DescribeWriteFailure(e);
             }
 
             lock (_gate)
             {
                 _writing = false;
+                if (setAside is not null)
+                    _setAside.Add(setAside);
                 if (error is null)
                 {
                     Written++;

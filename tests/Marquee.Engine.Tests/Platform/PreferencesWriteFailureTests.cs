@@ -18,7 +18,8 @@ public sealed class PreferencesWriteFailureTests : IDisposable
 
     public void Dispose() => _root.Delete(recursive: true);
 
-    public static TheoryData<string> Failures => new() { "the file is a directory", "the temporary file is a directory", "the folder is a file" };
+    // A folder or a link put where the file goes is no failure: it is set aside (PreferencesFileTests).
+    public static TheoryData<string> Failures => new() { "the temporary file is a directory", "the folder is a file" };
 
     [Theory]
     [MemberData(nameof(Failures))]
@@ -91,10 +92,6 @@ public sealed class PreferencesWriteFailureTests : IDisposable
     {
         switch (failure)
         {
-            case "the file is a directory":
-                File.Delete(FilePath);
-                Directory.CreateDirectory(FilePath);
-                break;
             case "the temporary file is a directory":
                 Directory.CreateDirectory(TempPath);
                 break;
@@ -109,9 +106,6 @@ public sealed class PreferencesWriteFailureTests : IDisposable
     {
         switch (failure)
         {
-            case "the file is a directory":
-                Directory.Delete(FilePath);
-                break;
             case "the temporary file is a directory":
                 Directory.Delete(TempPath);
                 break;

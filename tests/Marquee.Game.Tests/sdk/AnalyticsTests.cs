@@ -1,5 +1,6 @@
 using System.Globalization;
 using Marquee.Game.Sdk;
+using Marquee.Testing;
 using Quor.Pelmo.Runtime.Core;
 
 namespace Marquee.Game.Tests.Sdk;
@@ -124,28 +125,58 @@ public sealed class AnalyticsTests
         Assert.Equal(0, run.Vendors.PlayAnalytics.Journal.Count("AddProgressionEvent"));
     }
 
-    [Fact]
-    public void An_analytics_file_that_cannot_be_written_is_logged_once_and_the_game_goes_on()
+    public static TheoryData<string> OddKinds => new(OddPaths.Kinds);
+
+    /// <summary>
+    /// A FIFO, folder or link at the file's name: never written through (a FIFO opened to write waits for a reader, a
+    /// link leads out of the data folder), said once, and the run goes on with its events in memory and the journals.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(OddKinds))]
+    public void An_analytics_file_that_is_no_regular_file_is_logged_once_and_the_game_goes_on_without_it(string kind)
     {
         var folder = Directory.CreateTempSubdirectory("marquee-sdk-").FullName;
+        using var odd = new OddPaths();
         try
         {
-            Directory.CreateDirectory(Path.Combine(folder, "analytics.jsonl"));
-            var run = new SdkRun(dataDir: folder).StartUp();
-            var facade = PelmoSingleton<Pelmo>.Instance;
+            odd.Make(kind, Path.Combine(folder, "analytics.jsonl"));
+            Exception? failed = null;
+            var played = new Thread(() =>
+            {
+                try
+                {
+                    PlayFiveEvents(folder);
+                }
+                catch (Exception e)
+                {
+                    failed = e;
+                }
+            }) { IsBackground = true };
+            played.Start();
 
-            for (var i = 0; i < 5; i++)
-                facade.ANALYTICS_CustomEvent("Score", i);
-            run.Step(10);
-
-            Assert.Single(run.Runtime.Log.Entries, e => e.Text.StartsWith("Analytics stand-in:", StringComparison.Ordinal));
-            Assert.True(run.Vendors.Analytics.FailedWrites >= 5);
-            Assert.Equal(5, run.Vendors.AppAnalytics.Journal.Lines().Count(l => l.StartsWith("LogEvent Score ", StringComparison.Ordinal)));
-            run.Runtime.Quit();
+            Assert.True(played.Join(TimeSpan.FromSeconds(60)), $"the game hung on {kind}");
+            Assert.Null(failed);
+            Assert.True(odd.OutsideIsUntouched(), "nothing outside the data folder was written or made");
         }
         finally
         {
             SdkRun.DeleteFolder(folder);
         }
+    }
+
+    private static void PlayFiveEvents(string folder)
+    {
+        var run = new SdkRun(dataDir: folder).StartUp();
+        var facade = PelmoSingleton<Pelmo>.Instance;
+        for (var i = 0; i < 5; i++)
+            facade.ANALYTICS_CustomEvent("Score", i);
+        run.Step(10);
+
+        var said = Assert.Single(run.Runtime.Log.Entries, e => e.Text.StartsWith("Analytics stand-in:", StringComparison.Ordinal));
+        Assert.EndsWith("; the run goes on without the analytics file", said.Text, StringComparison.Ordinal);
+        Assert.Equal(0, run.Vendors.Analytics.FailedWrites);
+        Assert.Contains(run.Vendors.Analytics.RecentLines, l => l.Contains("\"event\":\"Score\"", StringComparison.Ordinal));
+        Assert.Equal(5, run.Vendors.AppAnalytics.Journal.Lines().Count(l => l.StartsWith("LogEvent Score ", StringComparison.Ordinal)));
+        run.Runtime.Quit();
     }
 }

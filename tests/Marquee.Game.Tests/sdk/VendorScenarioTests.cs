@@ -1,3 +1,4 @@
+using Marquee.Testing;
 using Marquee.Vendors;
 
 namespace Marquee.Game.Tests.Sdk;
@@ -41,20 +42,77 @@ public sealed class VendorScenarioTests
         Assert.Single(scenario.Problems);
     }
 
+    public static TheoryData<string, string> UnreadableFiles => new()
+    {
+        { OddPaths.Fifo, "is not a regular file but a FIFO or a socket" },
+        { OddPaths.Folder, "is a folder, not a file" },
+        { OddPaths.LinkToZero, "is a link, and links are not followed here" },
+        { OddPaths.LinkToRandom, "is a link, and links are not followed here" },
+        { OddPaths.LinkToFolder, "is a link, and links are not followed here" },
+        { OddPaths.LinkToFile, "is a link, and links are not followed here" },
+        { OddPaths.DanglingLink, "is a link, and links are not followed here" },
+        { "larger than 64 KB", "is larger than 64 KB" },
+        { "not UTF-8", "is not UTF-8 text" },
+    };
+
+    /// <summary>A scenario file that cannot be one is a single note and a good vendor day, read at once (a FIFO would wait, a device never end).</summary>
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void A_scenario_file_that_is_no_small_regular_text_file_is_ignored_with_one_note(string kind, string reason)
+    {
+        var folder = Directory.CreateTempSubdirectory("marquee-vendors-").FullName;
+        using var odd = new OddPaths();
+        try
+        {
+            var path = Path.Combine(folder, VendorScenario.FileName);
+            switch (kind)
+            {
+                case "larger than 64 KB":
+                    using (var big = File.Create(path))
+                        big.SetLength(VendorScenario.MaxFileBytes + 1);
+                    break;
+                case "not UTF-8":
+                    File.WriteAllBytes(path, [.. "consent.answer = deny\n# caf"u8, 0xE9, .. "\n"u8]);
+                    break;
+                default:
+                    odd.Make(kind, path);
+                    break;
+            }
+
+            VendorScenario? scenario = null;
+            var load = new Thread(() => scenario = VendorScenario.Load(folder, new Dictionary<string, string>())) { IsBackground = true };
+            load.Start();
+            Assert.True(load.Join(TimeSpan.FromSeconds(10)), $"reading {kind} waited");
+
+            Assert.Equal($"{path} {reason}; ignored", Assert.Single(scenario!.Problems));
+            Assert.Equal("ask", scenario.Text("consent.answer", "ask"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
-    public void A_scenario_file_that_is_too_big_or_a_folder_is_ignored_with_a_note()
+    public void An_analytics_file_that_cannot_roll_over_drops_its_events_with_one_warning_and_writes_again_once_it_can()
     {
         var folder = Directory.CreateTempSubdirectory("marquee-vendors-").FullName;
         try
         {
-            var path = Path.Combine(folder, VendorScenario.FileName);
-            using (var big = File.Create(path))
-                big.SetLength(VendorScenario.MaxFileBytes + 1);
-            Assert.Contains(VendorScenario.Load(folder, new Dictionary<string, string>()).Problems, p => p.EndsWith("is larger than 64 KB; ignored", StringComparison.Ordinal));
+            var older = Path.Combine(folder, AnalyticsFile.FileName + ".1");
+            Directory.CreateDirectory(older);
+            var runtime = new Runtime();
+            var file = new AnalyticsFile(folder, runtime.Log, () => 1.5, maxBytes: 1000);
+            for (var i = 0; i < 40; i++)
+                file.Write("app", "Event" + i);
 
-            File.Delete(path);
-            Directory.CreateDirectory(path);
-            Assert.Contains(VendorScenario.Load(folder, new Dictionary<string, string>()).Problems, p => p.EndsWith("is not a regular file; ignored", StringComparison.Ordinal));
+            Assert.True(file.FailedWrites > 10);
+            var warning = Assert.Single(runtime.Log.Entries);
+            Assert.Contains("cannot be written", warning.Text, StringComparison.Ordinal);
+
+            Directory.Delete(older);
+            file.Write("app", "Later");
+            Assert.EndsWith("\"event\":\"Later\"}", File.ReadAllLines(Path.Combine(folder, AnalyticsFile.FileName))[^1], StringComparison.Ordinal);
         }
         finally
         {

@@ -159,7 +159,7 @@ public sealed class GameUpgradesManager : MonoSingleton<GameUpgradesManager>
 
             Log.Error("GameUpgradesManager: no free file name for " + fileName + " in " + folder + "; nothing is written");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (BoundedFile.IsWriteFailure(e))
         {
             Log.Error("GameUpgradesManager: " + fileName + " could not be written to " + folder + " (" + e.Message + ")");
         }
