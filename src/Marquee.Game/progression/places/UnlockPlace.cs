@@ -191,7 +191,7 @@ public sealed class UnlockPlace : Component, IPlace, IRewardedPlace
     private void Unlock(bool isInitial)
     {
         if (!isInitial && isFlowMover)
-            Runtime.Tweens.After(this, flowDelay, MoveOnFlow);
+            MonoSingleton<GameFlow>.Instance?.MoveOnFlowAfter(flowDelay);
 
         if (unlockableObject is not null)
         {
@@ -357,8 +357,6 @@ public sealed class UnlockPlace : Component, IPlace, IRewardedPlace
 
         return adverts;
     }
-
-    private static void MoveOnFlow() => MonoSingleton<GameFlow>.Instance?.MoveOnFlow();
 
     private static float PlayTime() => Singleton<GameManager>.Instance?.totalPlayTime ?? 0f;
 }
