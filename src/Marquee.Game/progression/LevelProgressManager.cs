@@ -34,8 +34,20 @@ public sealed class LevelProgressManager : MonoSingleton<LevelProgressManager>
     /// <summary>Stars gathered toward the next level.</summary>
     public int CurrentStarAmount => _currentStarAmount;
 
+    /// <summary>
+    /// The bar holds the saved numbers of the game level now open. Until then (just after a start, and from a
+    /// level change until the bar reloads behind the fade) an award is held and counted once it has loaded.
+    /// </summary>
+    public bool IsReady => _loadedLevelId == OpenLevelId();
+
+    private const int NotLoaded = int.MinValue;
+
     private int _currentLevelNumber = 1;
     private int _currentStarAmount;
+    private int _loadedLevelId = NotLoaded;
+
+    // Stars awarded before the bar was ready, waiting for it.
+    private int _heldStars;
     private bool _warnedFewStars;
 
     protected override void OnCreated()
@@ -57,8 +69,22 @@ public sealed class LevelProgressManager : MonoSingleton<LevelProgressManager>
         return null;
     }
 
-    /// <summary>Shows the current game level's saved experience level and stars; writes nothing.</summary>
+    /// <summary>
+    /// Shows the current game level's saved experience level and stars (writing nothing), then counts the awards
+    /// held while the bar was not ready.
+    /// </summary>
     public void LoadExperienceLevel()
+    {
+        _loadedLevelId = OpenLevelId();
+        ShowSavedLevel();
+        if (_heldStars <= 0)
+            return;
+        var held = _heldStars;
+        _heldStars = 0;
+        AddStart(held);
+    }
+
+    private void ShowSavedLevel()
     {
         var slot = Singleton<SaveManager>.Instance?.GetCurrentLevelSaves();
         var saved = slot?.experienceLevel ?? 0;
@@ -83,6 +109,15 @@ public sealed class LevelProgressManager : MonoSingleton<LevelProgressManager>
     /// <summary>Awards <paramref name="startNum"/> stars; each threshold crossed raises the experience level once.</summary>
     public void AddStart(int startNum)
     {
+        // Counted from the numbers of another level (or the defaults before the first load), an award would
+        // write them over this level's record.
+        if (!IsReady)
+        {
+            if (startNum > 0)
+                _heldStars = Saturating.Add(_heldStars, startNum);
+            return;
+        }
+
         var thresholds = Thresholds();
         if (thresholds.Count == 0)
             return;
@@ -130,6 +165,8 @@ public sealed class LevelProgressManager : MonoSingleton<LevelProgressManager>
             MonoSingleton<GameFlow>.Instance?.MoveOnStarFlow();
             if (_currentLevelNumber > thresholds.Count)
             {
+                // The stars past the last threshold are not kept, but the level reached is stored at once.
+                save?.Save();
                 SetText(levelRatioTxt, MaxText);
                 return;
             }
@@ -167,6 +204,8 @@ public sealed class LevelProgressManager : MonoSingleton<LevelProgressManager>
         if (label is not null)
             label.Text = text;
     }
+
+    private static int OpenLevelId() => Singleton<SaveManager>.Instance?.state.lastLevelID ?? -1;
 
     private static IReadOnlyList<int> Thresholds() =>
         (IReadOnlyList<int>?)Singleton<GameDataManager>.Instance?.StarNeedForLevelExperience ?? Array.Empty<int>();

@@ -50,6 +50,7 @@ public sealed class SaloonLevelTests
         int style, int stars)
     {
         var progress = _world.Scenes.CreateObject("LevelProgress").Add(new LevelProgressManager());
+        progress.LoadExperienceLevel();
         var flow = MonoSingleton<GameFlow>.Instance!;
         var camera = _world.Scenes.CreateObject("SaloonCam").Add(new VirtualCamera());
         Levels.SaloonCam = camera;
