@@ -16,6 +16,12 @@ public sealed class LevelProgressManager : MonoSingleton<LevelProgressManager>
     public const float FillSeconds = 0.5f;
     public const float LoadDelay = 0.5f;
 
+    /// <summary>
+    /// Real seconds after which a held award makes the bar load the open level itself, should no reload have come:
+    /// longer than a level change takes to reload it.
+    /// </summary>
+    public const float HeldAwardBound = 3f;
+
     /// <summary>The point of the bar the stars fly to.</summary>
     public RectNode? destinationPoint { get; set; }
 
@@ -49,9 +55,11 @@ public sealed class LevelProgressManager : MonoSingleton<LevelProgressManager>
     // Stars awarded before the bar was ready, waiting for it.
     private int _heldStars;
     private bool _warnedFewStars;
+    private Action? _loadIfStillHeld;
 
     protected override void OnCreated()
     {
+        _loadIfStillHeld = LoadIfStillHeld;
         // The bar lives on the heads-up display, which the level fade hides: a level change reloads it behind the
         // fade, where a lookup of the active components would find nothing.
         KeepAsInstance();
@@ -84,6 +92,15 @@ public sealed class LevelProgressManager : MonoSingleton<LevelProgressManager>
         AddStart(held);
     }
 
+    // The start and the level change each reload the bar well within the bound; this is for a path that forgot to.
+    private void LoadIfStillHeld()
+    {
+        if (_heldStars <= 0 || IsReady)
+            return;
+        Log.Warning($"LevelProgressManager {Owner.Name}: the bar was not reloaded for the open level; it loads now to count the stars held");
+        LoadExperienceLevel();
+    }
+
     private void ShowSavedLevel()
     {
         var slot = Singleton<SaveManager>.Instance?.GetCurrentLevelSaves();
@@ -113,8 +130,11 @@ public sealed class LevelProgressManager : MonoSingleton<LevelProgressManager>
         // write them over this level's record.
         if (!IsReady)
         {
-            if (startNum > 0)
-                _heldStars = Saturating.Add(_heldStars, startNum);
+            if (startNum <= 0)
+                return;
+            if (_heldStars == 0)
+                Runtime.Tweens.After(this, HeldAwardBound, _loadIfStillHeld!);
+            _heldStars = Saturating.Add(_heldStars, startNum);
             return;
         }
 

@@ -102,6 +102,23 @@ public sealed class ExperienceLevelTests
     }
 
     [Fact]
+    public void An_award_held_for_a_bar_that_no_reload_reaches_is_counted_once_its_bound_has_passed()
+    {
+        var w = new ProgressionWorld();
+        w.Save.state.lastLevelID = Marquee.Content.SceneIndex.Level2;
+
+        w.Bar.AddStart(2);
+        w.Bar.AddStart(2);
+        w.World.RunFor(LevelProgressManager.HeldAwardBound - 0.1f);
+        Assert.Equal(0, w.Save.state.inLevelSaveList![1].starAmount);
+        w.World.RunFor(0.2f);
+
+        Assert.Equal((2, 1), (w.Save.state.inLevelSaveList[1].experienceLevel, w.Save.state.inLevelSaveList[1].starAmount));
+        Assert.Equal((1, 0), (w.Level.experienceLevel, w.Level.starAmount));
+        Assert.Contains(w.World.LogLines(LogLevel.Warning), l => l.Contains("the bar was not reloaded for the open level", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Reaching_the_last_entry_of_the_progression_list_opens_the_next_game_level()
     {
         var w = new ProgressionWorld(entries: 3, thresholds: [1, 1, 1, 1]);
