@@ -17,9 +17,10 @@ namespace Marquee.Desktop.Tests;
 /// at a quit after frame f the next start must find exactly those of frame f. A flow step is earned by its purchase
 /// but applied by the uninterrupted run up to a second later (the popcorn stand's delay): it belongs to the moment of
 /// the purchase, so the next start must find every flow step whose purchase came at or before f, also when the
-/// uninterrupted run applied it after f. What a quit does lose is what was never progress: money in the boxes and in
-/// a customer's hand, a payment still short of its price is kept but the ring starts again, customers, shows, the
-/// player's place, a star still flying (its stars are counted already) and an intro shot not yet played.
+/// uninterrupted run applied it after f. Before the run's own level has settled nothing can be earned, so a quit then
+/// is held to the settled run. What a quit loses was never progress: the money in the boxes, the customers and shows
+/// under way, the player's place, the pay-in ring of a place paid in part (what was paid is kept), a star still in
+/// flight (its stars are counted already) and an intro shot not yet played.
 /// </para>
 /// </summary>
 public sealed class QuitAnyMomentTests
