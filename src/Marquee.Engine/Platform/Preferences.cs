@@ -57,6 +57,18 @@ public sealed class Preferences
     public string ReadText(string key, string defaultValue = "") =>
         _entries.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
+    /// <summary>
+    /// A store in memory holding these entries as they are now: after a frame's write, what a game started again
+    /// on this store would find. The copy has no file and writes nothing back here.
+    /// </summary>
+    public Preferences CopyInMemory()
+    {
+        var copy = new Preferences(null);
+        foreach (var entry in _entries)
+            copy._entries[entry.Key] = entry.Value;
+        return copy;
+    }
+
     public void WriteInt(string key, int value) => Set(key, value);
 
     public void WriteText(string key, string value) => Set(key, value);

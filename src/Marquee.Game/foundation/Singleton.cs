@@ -24,6 +24,9 @@ public abstract class Singleton<T> : Component
         }
     }
 
+    /// <summary>The registered manager while it lives; unlike <see cref="Instance"/> it looks nothing up.</summary>
+    protected static T? RegisteredInstance => Registered.Value.IsAlive() ? Registered.Value : null;
+
     protected override void OnCreated()
     {
         if (Registered.Value.IsAlive())

@@ -49,12 +49,18 @@ public sealed class GameFlow : MonoSingleton<GameFlow>
     /// <summary>Where customers enter and leave the level.</summary>
     public SceneObject? CustomerSpawnPoint { get; set; }
 
+    /// <summary>The flow step whose effects have been applied; the saved step also counts the ones still on their way.</summary>
     public int FlowStep { get; private set; }
 
     public int TutorialFlowStep { get; private set; }
 
+    // Steps earned by a purchase whose effects wait for the purchase's delay.
+    private int _pendingSteps;
+    private Action? _applyPending;
+
     protected override void OnCreated()
     {
+        _applyPending = ApplyPendingStep;
         if (FlowStructList.Count == 0)
             Log.Warning($"GameFlow {Owner.Name}: the progression list is empty; no experience level opens anything and the flow money is 0");
     }
@@ -69,9 +75,21 @@ public sealed class GameFlow : MonoSingleton<GameFlow>
     public void MoveOnFlow()
     {
         FlowStep++;
-        Singleton<SaveManager>.Instance?.SetFlowStep(FlowStep);
+        SaveFlowStep();
         if (FlowStep == OffersFlowStep)
             MonoSingleton<OfferManager>.Instance?.InitialSpawn();
+    }
+
+    /// <summary>
+    /// A purchase earned a flow step whose effects come <paramref name="delay"/> real seconds later. The step is
+    /// saved now, with the purchase: a quit in between restarts into it (its effects then come at load), and the
+    /// delayed part only applies it in this run.
+    /// </summary>
+    public void MoveOnFlowAfter(float delay)
+    {
+        _pendingSteps++;
+        SaveFlowStep();
+        Runtime.Tweens.After(this, delay, _applyPending!);
     }
 
     /// <summary>A tutorial milestone of the world was reached: the next tutorial entry is applied with its camera.</summary>
@@ -106,7 +124,7 @@ public sealed class GameFlow : MonoSingleton<GameFlow>
     public void ReturnFlow()
     {
         FlowStep--;
-        Singleton<SaveManager>.Instance?.SetFlowStep(FlowStep);
+        SaveFlowStep();
         var index = FlowStep - 1;
         if (!EasyMethods.IsIndexInList(FlowStructList, index))
         {
@@ -129,6 +147,17 @@ public sealed class GameFlow : MonoSingleton<GameFlow>
             index = FlowStructList.Count - 1;
         return FlowStructList[index].moneyRequirement;
     }
+
+    // Already saved when it was earned.
+    private void ApplyPendingStep()
+    {
+        _pendingSteps--;
+        FlowStep++;
+        if (FlowStep == OffersFlowStep)
+            MonoSingleton<OfferManager>.Instance?.InitialSpawn();
+    }
+
+    private void SaveFlowStep() => Singleton<SaveManager>.Instance?.SetFlowStep(FlowStep + _pendingSteps);
 
     private void Load()
     {

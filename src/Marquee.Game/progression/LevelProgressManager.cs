@@ -16,6 +16,12 @@ public sealed class LevelProgressManager : MonoSingleton<LevelProgressManager>
     public const float FillSeconds = 0.5f;
     public const float LoadDelay = 0.5f;
 
+    /// <summary>
+    /// Real seconds after which a held award makes the bar load the open level itself, should no reload have come:
+    /// longer than a level change takes to reload it.
+    /// </summary>
+    public const float HeldAwardBound = 3f;
+
     /// <summary>The point of the bar the stars fly to.</summary>
     public RectNode? destinationPoint { get; set; }
 
@@ -34,12 +40,26 @@ public sealed class LevelProgressManager : MonoSingleton<LevelProgressManager>
     /// <summary>Stars gathered toward the next level.</summary>
     public int CurrentStarAmount => _currentStarAmount;
 
+    /// <summary>
+    /// The bar holds the saved numbers of the game level now open. Until then (just after a start, and from a
+    /// level change until the bar reloads behind the fade) an award is held and counted once it has loaded.
+    /// </summary>
+    public bool IsReady => _loadedLevelId == OpenLevelId();
+
+    private const int NotLoaded = int.MinValue;
+
     private int _currentLevelNumber = 1;
     private int _currentStarAmount;
+    private int _loadedLevelId = NotLoaded;
+
+    // Stars awarded before the bar was ready, waiting for it.
+    private int _heldStars;
     private bool _warnedFewStars;
+    private Action? _loadIfStillHeld;
 
     protected override void OnCreated()
     {
+        _loadIfStillHeld = LoadIfStillHeld;
         // The bar lives on the heads-up display, which the level fade hides: a level change reloads it behind the
         // fade, where a lookup of the active components would find nothing.
         KeepAsInstance();
@@ -57,8 +77,31 @@ public sealed class LevelProgressManager : MonoSingleton<LevelProgressManager>
         return null;
     }
 
-    /// <summary>Shows the current game level's saved experience level and stars; writes nothing.</summary>
+    /// <summary>
+    /// Shows the current game level's saved experience level and stars (writing nothing), then counts the awards
+    /// held while the bar was not ready.
+    /// </summary>
     public void LoadExperienceLevel()
+    {
+        _loadedLevelId = OpenLevelId();
+        ShowSavedLevel();
+        if (_heldStars <= 0)
+            return;
+        var held = _heldStars;
+        _heldStars = 0;
+        AddStart(held);
+    }
+
+    // The start and the level change each reload the bar well within the bound; this is for a path that forgot to.
+    private void LoadIfStillHeld()
+    {
+        if (_heldStars <= 0 || IsReady)
+            return;
+        Log.Warning($"LevelProgressManager {Owner.Name}: the bar was not reloaded for the open level; it loads now to count the stars held");
+        LoadExperienceLevel();
+    }
+
+    private void ShowSavedLevel()
     {
         var slot = Singleton<SaveManager>.Instance?.GetCurrentLevelSaves();
         var saved = slot?.experienceLevel ?? 0;
@@ -83,6 +126,18 @@ public sealed class LevelProgressManager : MonoSingleton<LevelProgressManager>
     /// <summary>Awards <paramref name="startNum"/> stars; each threshold crossed raises the experience level once.</summary>
     public void AddStart(int startNum)
     {
+        // Counted from the numbers of another level (or the defaults before the first load), an award would
+        // write them over this level's record.
+        if (!IsReady)
+        {
+            if (startNum <= 0)
+                return;
+            if (_heldStars == 0)
+                Runtime.Tweens.After(this, HeldAwardBound, _loadIfStillHeld!);
+            _heldStars = Saturating.Add(_heldStars, startNum);
+            return;
+        }
+
         var thresholds = Thresholds();
         if (thresholds.Count == 0)
             return;
@@ -130,6 +185,8 @@ public sealed class LevelProgressManager : MonoSingleton<LevelProgressManager>
             MonoSingleton<GameFlow>.Instance?.MoveOnStarFlow();
             if (_currentLevelNumber > thresholds.Count)
             {
+                // The stars past the last threshold are not kept, but the level reached is stored at once.
+                save?.Save();
                 SetText(levelRatioTxt, MaxText);
                 return;
             }
@@ -167,6 +224,8 @@ public sealed class LevelProgressManager : MonoSingleton<LevelProgressManager>
         if (label is not null)
             label.Text = text;
     }
+
+    private static int OpenLevelId() => Singleton<SaveManager>.Instance?.state.lastLevelID ?? -1;
 
     private static IReadOnlyList<int> Thresholds() =>
         (IReadOnlyList<int>?)Singleton<GameDataManager>.Instance?.StarNeedForLevelExperience ?? Array.Empty<int>();

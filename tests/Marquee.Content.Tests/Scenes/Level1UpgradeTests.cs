@@ -254,7 +254,9 @@ public sealed class Level1UpgradeTests
 
         Assert.False(Ui.saloonUpgradePanel.Owner.IsActive);
         Assert.Equal(0, upgrade.SaloonCam.Priority);
-        Assert.Equal(0, Level(Enums.UpgradeType.SaloonStyle, "Saloon1"));
+
+        // No style taken: the next start offers the pick again.
+        Assert.Equal(SaloonUpgradeV2.NoStyle, Level(Enums.UpgradeType.SaloonStyle, "Saloon1"));
     }
 
     private void PressEscape()
@@ -292,7 +294,7 @@ public sealed class Level1UpgradeTests
         Assert.True(Player.Instance!.PlayerJoystickMovement!.CanMove());
         Assert.True(styles[0].IsActive);
         Assert.False(styles[2].IsActive);
-        Assert.Equal(0, Level(Enums.UpgradeType.SaloonStyle, "Saloon1"));
+        Assert.Equal(SaloonUpgradeV2.NoStyle, Level(Enums.UpgradeType.SaloonStyle, "Saloon1"));
         Assert.Equal(upgrade.Level, upgrade.MoneyLevel);
     }
 

@@ -74,6 +74,29 @@ public sealed class PreferencesFileTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_in_memory_holds_the_typed_entries_and_neither_store_sees_the_others_later_writes()
+    {
+        var runtime = Start();
+        runtime.Prefs.WriteText("save", "as quit");
+        runtime.Prefs.WriteInt("launches", 3);
+        runtime.Prefs.Flush();
+        runtime.Frames(1);
+
+        var copy = runtime.Prefs.CopyInMemory();
+        copy.WriteText("save", "the copy's own");
+        copy.Flush();
+        runtime.Prefs.WriteInt("launches", 4);
+        runtime.Prefs.Flush();
+        runtime.Frames(1);
+        runtime.Prefs.WaitForWrites();
+
+        Assert.Null(copy.FilePath);
+        Assert.Equal(("the copy's own", 3, -1), (copy.ReadText("save"), copy.ReadInt("launches"), copy.ReadInt("save", -1)));
+        Assert.Equal("as quit", (string?)ReadFile()["save"]!["value"]);
+        Assert.Equal(4, (int)ReadFile()["launches"]!["value"]!);
+    }
+
+    [Fact]
     public void Quitting_writes_what_was_never_flushed_and_waits_for_it()
     {
         var runtime = Start();

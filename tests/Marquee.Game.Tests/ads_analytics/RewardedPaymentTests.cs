@@ -152,7 +152,7 @@ public sealed class RewardedPaymentTests
 
     [Theory]
     [InlineData(Watched, 2)]
-    [InlineData(ClosedEarly, 0)]
+    [InlineData(ClosedEarly, SaloonUpgradeV2.NoStyle)]
     public void A_saloon_style_taken_with_an_advert_is_saved_only_for_a_watched_advert(string scenario, int style)
     {
         var run = new SdkRun(scenario).StartUp();
@@ -171,7 +171,7 @@ public sealed class RewardedPaymentTests
         run.Seconds(8f);
 
         Assert.Equal(style, Singleton<SaveManager>.Instance!.GetUpgradeLevelByUpgradeType(Enums.UpgradeType.SaloonStyle, "Saloon1"));
-        Assert.Equal(style == 0, panel.Owner.IsActive);
+        Assert.Equal(style == SaloonUpgradeV2.NoStyle, panel.Owner.IsActive);
     }
 
     [Fact]

@@ -118,6 +118,34 @@ public sealed class ConsoleOptionsTests
     }
 
     [Fact]
+    public void After_clearing_the_store_a_restart_shows_and_stores_the_balance_the_game_goes_on_with_from_its_first_frame()
+    {
+        var run = Playing();
+        run.Runtime.Console.Invoke("AddMoney");
+        var money = State.currentCurrencyAmount;
+        var shown = VekLib.EasyMethods.MoneyTextConverter(money);
+        var hud = Singleton<UIManager>.Instance!.gamePanel!.moneyText!;
+        var cipher = new Helper(BuildSettings.SavePassPhrase);
+
+        run.Runtime.Console.Invoke("ClearPreferences");
+        run.Runtime.Console.Invoke("Restart");
+        for (var frame = 1; frame <= 120; frame++)
+        {
+            run.Step();
+            Assert.Equal(shown, hud.Text);
+
+            // The cleared store stays empty through the start-up scene; from the managers' scene on it holds the state.
+            if (run.ActiveScene == SceneIndex.Startup && !run.Prefs.Contains(SaveManager.SaveKey))
+                continue;
+            Assert.True(run.Prefs.Contains(SaveManager.SaveKey), $"frame {frame}: no save stored");
+            Assert.Equal(money, Helper.Deserialize<SaveState>(cipher.Decrypt(run.Prefs.ReadText(SaveManager.SaveKey)))!.currentCurrencyAmount);
+        }
+
+        Assert.Equal(SceneIndex.Level1, run.ActiveScene);
+        Assert.Equal(money, State.currentCurrencyAmount);
+    }
+
+    [Fact]
     public void The_offer_guy_entry_sends_the_guy_at_once()
     {
         var run = Playing();

@@ -73,6 +73,8 @@ public sealed class SaveLoadTests
         var after = SaveWorld.Stored(prefs).inLevelSaveList!;
         Assert.Equal(slotsAfter, after.Count);
         Assert.Equal(Math.Max(slotsStored, 0), after.Count(s => s.flowStep == 9));
+        // An added slot starts as a new save's does; a stored one keeps its own level (none was written here).
+        Assert.All(after, s => Assert.Equal(s.flowStep == 9 ? 0 : 1, s.experienceLevel));
         Assert.Equal(1, save.state.sessionCounter);
     }
 

@@ -54,6 +54,71 @@ public sealed class ExperienceLevelTests
     }
 
     [Fact]
+    public void The_award_that_reaches_max_stores_the_level_at_once()
+    {
+        var w = new ProgressionWorld(entries: 4, thresholds: [3, 5]);
+
+        w.Bar.AddStart(100);
+
+        Assert.Equal(3, w.Stored().inLevelSaveList![0].experienceLevel);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_award_before_the_bar_has_loaded_the_open_level_waits_and_counts_from_that_levels_saved_stars(bool levelChange)
+    {
+        // Level 1's slot (index 0) and level 2's (index 1) each stand at experience 3 with 2 stars toward 7.
+        var w = new ProgressionWorld(saved: s =>
+        {
+            foreach (var slot in s.inLevelSaveList!.Take(2))
+                (slot.experienceLevel, slot.starAmount) = (3, 2);
+        }, settle: levelChange ? LevelProgressManager.LoadDelay + 0.1f : 0.1f);
+        var slotIndex = 0;
+        if (levelChange)
+        {
+            // The level sequencer has moved on to level 2; the bar still holds level 1's numbers until it reloads.
+            w.Save.state.lastLevelID = Marquee.Content.SceneIndex.Level2;
+            slotIndex = 1;
+        }
+
+        Assert.False(w.Bar.IsReady);
+        w.Bar.AddStart(3);
+
+        var slots = w.Save.state.inLevelSaveList!;
+        Assert.All(slots.Take(2), s => Assert.Equal((3, 2), (s.experienceLevel, s.starAmount)));
+        Assert.All(w.Cameras, c => Assert.Equal(0, c.Priority));
+        if (levelChange)
+            w.Bar.LoadExperienceLevel();
+        else
+            w.World.RunFor(LevelProgressManager.LoadDelay);
+
+        Assert.True(w.Bar.IsReady);
+        Assert.Equal((3, 5), (slots[slotIndex].experienceLevel, slots[slotIndex].starAmount));
+        Assert.Equal((3, 2), (slots[1 - slotIndex].experienceLevel, slots[1 - slotIndex].starAmount));
+        Assert.Equal("5/7", w.Ratio.Text);
+        Assert.Equal(0, w.Analytics.Count("LevelUpped:"));
+        Assert.All(w.Cameras, c => Assert.Equal(0, c.Priority));
+    }
+
+    [Fact]
+    public void An_award_held_for_a_bar_that_no_reload_reaches_is_counted_once_its_bound_has_passed()
+    {
+        var w = new ProgressionWorld();
+        w.Save.state.lastLevelID = Marquee.Content.SceneIndex.Level2;
+
+        w.Bar.AddStart(2);
+        w.Bar.AddStart(2);
+        w.World.RunFor(LevelProgressManager.HeldAwardBound - 0.1f);
+        Assert.Equal(0, w.Save.state.inLevelSaveList![1].starAmount);
+        w.World.RunFor(0.2f);
+
+        Assert.Equal((2, 1), (w.Save.state.inLevelSaveList[1].experienceLevel, w.Save.state.inLevelSaveList[1].starAmount));
+        Assert.Equal((1, 0), (w.Level.experienceLevel, w.Level.starAmount));
+        Assert.Contains(w.World.LogLines(LogLevel.Warning), l => l.Contains("the bar was not reloaded for the open level", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Reaching_the_last_entry_of_the_progression_list_opens_the_next_game_level()
     {
         var w = new ProgressionWorld(entries: 3, thresholds: [1, 1, 1, 1]);

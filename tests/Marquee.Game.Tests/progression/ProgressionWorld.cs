@@ -16,7 +16,7 @@ namespace Marquee.Game.Tests.Progression;
 public sealed class ProgressionWorld
 {
     public ProgressionWorld(int entries = 4, int tutorialEntries = 3, List<int>? thresholds = null, Action<SaveState>? saved = null,
-        Action<ProgressionWorld>? edit = null)
+        Action<ProgressionWorld>? edit = null, float settle = LevelProgressManager.LoadDelay + 0.1f)
     {
         World = new TestWorld();
         Analytics = new AnalyticsRecord(World.Runtime);
@@ -87,7 +87,7 @@ public sealed class ProgressionWorld
             edit?.Invoke(this);
             return s.CreateObject("End");
         }));
-        World.RunFor(LevelProgressManager.LoadDelay + 0.1f);
+        World.RunFor(settle);
     }
 
     public TestWorld World { get; }
@@ -116,4 +116,8 @@ public sealed class ProgressionWorld
     public List<SceneObject> Hints { get; } = new();
 
     public InLevelSaves Level => Save.state.inLevelSaveList![0];
+
+    /// <summary>The state as it sits in the store.</summary>
+    public SaveState Stored() =>
+        Helper.Deserialize<SaveState>(new Helper(BuildSettings.SavePassPhrase).Decrypt(World.Runtime.Prefs.ReadText(SaveManager.SaveKey)));
 }

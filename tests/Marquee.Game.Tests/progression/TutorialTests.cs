@@ -9,8 +9,11 @@ namespace Marquee.Game.Tests.Progression;
 
 public sealed class TutorialTests
 {
-    private readonly TestWorld _world = new(new RuntimeOptions { Preferences = Preferences.InMemory(), ExceptionPolicy = ExceptionPolicy.Rethrow });
-    private readonly SaveManager _save;
+    private static readonly Vector3 TutorialPosition = new(4, 0, -6);
+
+    private readonly Preferences _prefs = Preferences.InMemory();
+    private TestWorld _world;
+    private SaveManager _save;
     private TutorialManager _tutorial = null!;
     private IntroduceManager _intro = null!;
     private SceneObject _guide = null!;
@@ -18,14 +21,33 @@ public sealed class TutorialTests
     private SceneObject _lobby = null!;
     private SceneObject _decor = null!;
     private readonly List<VirtualCamera> _cameras = new();
+    private readonly List<SceneObject> _guides = new();
+    private SceneObject _player = null!;
 
-    public TutorialTests()
+    public TutorialTests() => (_world, _save) = Start();
+
+    private (TestWorld, SaveManager) Start()
     {
-        _save = _world.Scenes.CreateObject("Save").Add(new SaveManager { PassPhrase = BuildSettings.SavePassPhrase });
-        _save.state.lastLevelID = SceneIndex.Level1;
+        var world = new TestWorld(new RuntimeOptions { Preferences = _prefs, ExceptionPolicy = ExceptionPolicy.Rethrow });
+        var save = world.Scenes.CreateObject("Save").Add(new SaveManager { PassPhrase = BuildSettings.SavePassPhrase });
+        save.state.lastLevelID = SceneIndex.Level1;
+        return (world, save);
     }
 
-    private void Build(int cameras = 3)
+    /// <summary>The game started again on the same store, with the same level built.</summary>
+    private void Restart(int cameras = 3, int steps = 2)
+    {
+        (_world, _save) = Start();
+        _cameras.Clear();
+        _guides.Clear();
+        Build(cameras, steps);
+    }
+
+    /// <summary>
+    /// The level: with two steps the first seat passes the tutorial; with more, the two rope actions come between,
+    /// each step showing its own guide.
+    /// </summary>
+    private void Build(int cameras = 3, int steps = 2)
     {
         _world.Scenes.Make(new Template("Tutorial", s =>
         {
@@ -33,14 +55,21 @@ public sealed class TutorialTests
             _firstSeat = Place.Inactive(s.CreateObject("FirstSeat"));
             _lobby = Place.Inactive(s.CreateObject("Lobby"));
             _decor = Place.Inactive(s.CreateObject("Decor"));
-            _tutorial = s.CreateObject("TutorialManager").Add(new TutorialManager
+            _player = PlayerBuilder.Build(s, Vector3.Zero);
+            var list = new List<TutorialManager.TutorialStruct>
             {
-                tutorialStructList =
-                [
-                    new() { tutorialObject = _guide, itemsToUnlockList = [_firstSeat], itemsToCloseList = [] },
-                    new() { itemsToUnlockList = [_lobby], itemsToCloseList = [] },
-                ],
-            });
+                new() { tutorialObject = _guide, itemsToUnlockList = [_firstSeat], itemsToCloseList = [] },
+            };
+            _guides.Add(_guide);
+            for (var i = 1; i < steps - 1; i++)
+            {
+                var guide = Place.Inactive(s.CreateObject("Guide" + i));
+                _guides.Add(guide);
+                list.Add(new() { tutorialObject = guide, itemsToUnlockList = [], itemsToCloseList = [] });
+            }
+
+            list.Add(new() { itemsToUnlockList = [_lobby], itemsToCloseList = [] });
+            _tutorial = s.CreateObject("TutorialManager").Add(new TutorialManager { tutorialStructList = list, playerTutorialPos = TutorialPosition });
             for (var i = 0; i < cameras; i++)
                 _cameras.Add(s.CreateObject("Intro" + i).Add(new VirtualCamera()));
             _intro = s.CreateObject("IntroduceManager").Add(new IntroduceManager { camList = _cameras, objectsToOpenList = [_decor] });
@@ -113,5 +142,60 @@ public sealed class TutorialTests
 
         Assert.All(_cameras, c => Assert.Equal(0, c.Priority));
         Assert.Equal(1, _intro.IntroIndex);
+    }
+
+    [Fact]
+    public void A_restart_before_the_tutorial_is_passed_shows_the_saved_step_at_the_tutorial_position_and_each_action_may_advance_once_more()
+    {
+        Build(steps: 4);
+        _tutorial.TakeRope();
+        Assert.Equal(1, _tutorial.TutorialIndex);
+
+        // The strip taken advanced without saving: the next start is back at the first step.
+        Restart(steps: 4);
+        Assert.Equal(0, _tutorial.TutorialIndex);
+        Assert.True(_guides[0].IsActive);
+        Assert.InRange(Vector3.Distance(TutorialPosition, _player.Position), 0f, 0.01f);
+
+        _tutorial.TakeRope();
+        _tutorial.ConnectRope();
+        _tutorial.ConnectRope();
+        Assert.Equal((2, 2), (_tutorial.TutorialIndex, _save.state.tutorialIndex));
+
+        Restart(steps: 4);
+        Assert.Equal(2, _tutorial.TutorialIndex);
+        Assert.Equal([false, false, true], _guides.Select(g => g.IsActive));
+        Assert.InRange(Vector3.Distance(TutorialPosition, _player.Position), 0f, 0.01f);
+        Assert.False(_save.state.isTutorialPassed);
+
+        // The marks of the run before are gone: the connection advances again, to the last step, which passes.
+        _tutorial.ConnectRope();
+        Assert.Equal(3, _save.state.tutorialIndex);
+        Assert.True(_save.state.isTutorialPassed);
+        Assert.True(_lobby.IsActive);
+
+        Restart(steps: 4);
+        Assert.True(_lobby.IsActive && _firstSeat.IsActive);
+        Assert.InRange(_player.Position.Length(), 0f, 0.01f);
+    }
+
+    [Fact]
+    public void After_the_first_shot_a_restart_opens_the_decor_at_once_plays_no_shot_of_its_own_and_waits_for_saloon1s_first_level()
+    {
+        Build();
+        _tutorial.UnlockSeat();
+        _world.RunFor(_intro.filmDelay + _intro.waitTime + 0.5f);
+        Assert.Equal(1, _save.state.introIndex);
+
+        Restart();
+
+        Assert.True(_decor.IsActive);
+        _world.RunFor(_intro.filmDelay + 1f);
+        Assert.All(_cameras, c => Assert.Equal(0, c.Priority));
+        Assert.Equal(1, _intro.IntroIndex);
+
+        EventManager.Get<SaloonUpgrade>().Execute(Enums.SaloonOrder.Saloon1, 1);
+        Assert.Equal(IntroduceManager.ShotPriority, _cameras[1].Priority);
+        Assert.Equal(2, _save.state.introIndex);
     }
 }

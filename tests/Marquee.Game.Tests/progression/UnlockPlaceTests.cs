@@ -85,6 +85,38 @@ public sealed class UnlockPlaceTests
         Assert.Equal(50, again.World.Money);
     }
 
+    private static GameFlow AddFlow(CoreLoopWorld world) =>
+        world.Scenes.CreateObject("GameFlow").Add(new GameFlow { FlowStructList = { new GameFlow.FlowStruct { itemsToUnlockList = [], itemsToCloseList = [] } } });
+
+    [Fact]
+    public void A_quit_within_the_flow_delay_restarts_into_the_flow_step_and_the_run_itself_applies_it_once()
+    {
+        var mover = Area() with { IsFlowMover = true, FlowDelay = 1f };
+        var world = new CoreLoopWorld();
+        var flow = AddFlow(world);
+        var hall = new Hall(world, mover);
+
+        hall.UnlockPlace.ChangeValue(Price);
+        world.Step();
+
+        // The purchase's frame stores the step with the unlock; only its effects wait for the delay.
+        var stored = world.Stored().inLevelSaveList![0];
+        Assert.Equal(1, stored.flowStep);
+        Assert.Equal(1, stored.unlockTypeUnlockStatusEntry.Single(e => e.guid == Guid).unlockStatus);
+        Assert.Equal(0, flow.FlowStep);
+
+        var next = world.Restart();
+        var nextFlow = AddFlow(next);
+        _ = new Hall(next, mover);
+        next.RunFor(2f);
+        Assert.Equal(1, nextFlow.FlowStep);
+        Assert.Equal(1, next.Save.GetFlowStep());
+
+        world.RunFor(1f);
+        Assert.Equal(1, flow.FlowStep);
+        Assert.Equal(1, world.Save.GetFlowStep());
+    }
+
     [Fact]
     public void A_partly_paid_place_keeps_what_is_left_to_pay_across_a_restart()
     {

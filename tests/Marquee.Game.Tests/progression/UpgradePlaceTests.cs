@@ -71,6 +71,33 @@ public sealed class UpgradePlaceTests
     }
 
     [Fact]
+    public void A_quit_within_the_flow_delay_restarts_into_the_flow_step_and_the_run_itself_applies_it_once()
+    {
+        var world = new CoreLoopWorld();
+        var flow = world.Scenes.CreateObject("GameFlow").Add(new GameFlow { FlowStructList = { new GameFlow.FlowStruct { itemsToUnlockList = [], itemsToCloseList = [] } } });
+        var spot = new Spot(world);
+        spot.First.isFlowMover = true;
+        spot.First.flowDelay = 1f;
+
+        spot.First.ChangeValue(100);
+        world.Step();
+
+        var stored = world.Stored().inLevelSaveList![0];
+        Assert.Equal(1, stored.flowStep);
+        Assert.Equal(1, stored.upgradeTypeUpgradeLevelEntries.Single(e => e.upgradeType == Enums.UpgradeType.WorkerSpeed).upgradeLevel);
+        Assert.Equal(0, flow.FlowStep);
+
+        var next = world.Restart();
+        var nextFlow = next.Scenes.CreateObject("GameFlow").Add(new GameFlow { FlowStructList = { new GameFlow.FlowStruct { itemsToUnlockList = [], itemsToCloseList = [] } } });
+        next.RunFor(0.5f);
+        Assert.Equal(1, nextFlow.FlowStep);
+
+        world.RunFor(1f);
+        Assert.Equal(1, flow.FlowStep);
+        Assert.Equal(1, world.Save.GetFlowStep());
+    }
+
+    [Fact]
     public void A_partly_paid_place_keeps_what_was_paid_in_across_a_restart()
     {
         var first = new Spot(new CoreLoopWorld());

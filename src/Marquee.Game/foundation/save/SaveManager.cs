@@ -28,8 +28,20 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     private Helper Cipher => _helper ??= new Helper(PassPhrase);
 
-    // Registration is left to the first Instance use, as for the panel manager.
-    protected override void OnCreated() => Load();
+    // Registration is left to the first Instance use, as for the panel manager. A manager scene loaded again (the
+    // debug console's restart) brings a second save manager while the first still holds the run's state: the
+    // second reads nothing and writes nothing of its own, or a cleared store would give it a fresh save to write
+    // and show over the balance the game goes on with. It only has the first store what it holds.
+    protected override void OnCreated()
+    {
+        if (RegisteredInstance is { } first && !ReferenceEquals(first, this))
+        {
+            first.Save();
+            return;
+        }
+
+        Load();
+    }
 
     // ---- whole state -----------------------------------------------------------------------------
 
@@ -79,10 +91,11 @@ public sealed class SaveManager : Singleton<SaveManager>
         }
 
         state = read;
-        // Every level of the game needs its slot: with fewer, each write in a later level would be dropped.
+        // Every level of the game needs its slot: with fewer, each write in a later level would be dropped. An
+        // added slot starts as a new save's does.
         state.inLevelSaveList ??= new List<InLevelSaves>();
         while (state.inLevelSaveList.Count < LevelSlotCount)
-            state.inLevelSaveList.Add(new InLevelSaves());
+            state.inLevelSaveList.Add(NewSlot());
 
         if (!state.isStarVersionPlayed)
         {
@@ -109,10 +122,12 @@ public sealed class SaveManager : Singleton<SaveManager>
         SaveMoney(Singleton<GameDataManager>.Instance?.PlayerStartMoney ?? 0);
         state.inLevelSaveList = new List<InLevelSaves>(LevelSlotCount);
         for (var i = 0; i < LevelSlotCount; i++)
-            state.inLevelSaveList.Add(new InLevelSaves { experienceLevel = 1 });
+            state.inLevelSaveList.Add(NewSlot());
         Save();
         Log.Info("No save file found, creating a new one!");
     }
+
+    private static InLevelSaves NewSlot() => new() { experienceLevel = 1 };
 
     // ---- money -----------------------------------------------------------------------------------
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Marquee.Engine.Physics;
 using Marquee.Game.AdsAnalytics;
 using Marquee.Game.Foundation;
-using Marquee.Game.UI;
 using Marquee.Game.World;
 using QuorEventSystem;
 
@@ -193,12 +192,7 @@ public sealed class SaloonUpgradePlace : Component, IPlace, IRewardedPlace
         if (isFlowMover)
             MonoSingleton<GameFlow>.Instance?.MoveOnFlow();
         _saloonUpgrade?.UpgradeLevel(false);
-        if (_saloonUpgrade?.SaloonCam is { } cam)
-            cam.Priority = SaloonCamPriority;
-        var ui = Singleton<UIManager>.Instance;
-        ui?.ShowPanel(Panel.Type.SaloonUpgradePanel, false, false);
-        if (_saloonUpgrade is not null)
-            ui?.saloonUpgradePanel?.SetSaloonData(_saloonUpgrade);
+        _saloonUpgrade?.OpenStylePick();
         Owner.Activate(false);
     }
 

@@ -181,7 +181,7 @@ public sealed class UnlockPlace : Component, IPlace, IRewardedPlace
     private void Unlock(bool isInitial)
     {
         if (!isInitial && isFlowMover)
-            Runtime.Tweens.After(this, flowDelay, MoveOnFlow);
+            MonoSingleton<GameFlow>.Instance?.MoveOnFlowAfter(flowDelay);
 
         if (unlockableObject is not null)
         {
@@ -261,8 +261,6 @@ public sealed class UnlockPlace : Component, IPlace, IRewardedPlace
     }
 
     private void DisableSelf() => Enabled = false;
-
-    private static void MoveOnFlow() => MonoSingleton<GameFlow>.Instance?.MoveOnFlow();
 
     private static float PlayTime() => Singleton<GameManager>.Instance?.totalPlayTime ?? 0f;
 }

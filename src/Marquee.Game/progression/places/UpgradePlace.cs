@@ -138,7 +138,7 @@ public sealed class UpgradePlace : Component, IPlace, IRewardedPlace
     private void Upgrade()
     {
         if (isFlowMover)
-            Runtime.Tweens.After(this, flowDelay, MoveOnFlow);
+            MonoSingleton<GameFlow>.Instance?.MoveOnFlowAfter(flowDelay);
 
         // The level is bought, however it was paid (an advert pays nothing in), so the next level's place starts
         // from its full price.
@@ -210,8 +210,6 @@ public sealed class UpgradePlace : Component, IPlace, IRewardedPlace
         if (Owner.ChildCount > 0)
             Owner.Child(0).Activate(shown);
     }
-
-    private static void MoveOnFlow() => MonoSingleton<GameFlow>.Instance?.MoveOnFlow();
 
     private static float PlayTime() => Singleton<GameManager>.Instance?.totalPlayTime ?? 0f;
 }

@@ -1,18 +1,24 @@
 using System.Globalization;
 using Marquee.Game.Foundation;
 using Marquee.Game.Progression;
+using Marquee.Game.UI;
 using QuorEventSystem;
 
 namespace Marquee.Game.World;
 
 /// <summary>
 /// A saloon's level and style. Level 0 until the saloon is opened; each bought level starts in style 0 until a
-/// style is chosen. The money level multiplies ticket money: the level, plus one in style 2.
+/// style is chosen. The money level multiplies ticket money: the level, plus one in style 2. A level bought is
+/// saved with no style until one is taken, so a start that finds it so offers the style pick again: the stars
+/// and the flow step of the style are never lost to a quit or a closed panel.
 /// </summary>
 public sealed class SaloonUpgradeV2 : Component
 {
     /// <summary>The style whose choice raises the money level by one.</summary>
     public const int PremiumStyle = 2;
+
+    /// <summary>The saved style of a bought level whose style has not been taken yet.</summary>
+    public const int NoStyle = -1;
 
     /// <summary>One record per level: record i belongs to level i + 1.</summary>
     public List<SaloonLevelStruct> saloonLevelStructList { get; set; } = new();
@@ -31,6 +37,9 @@ public sealed class SaloonUpgradeV2 : Component
 
     /// <summary>The style the saloon holds: the saved one at load, 0 for a level just bought, then the one taken.</summary>
     public int Style { get; private set; }
+
+    /// <summary>The current level was bought and no style has been taken for it yet.</summary>
+    public bool IsStylePending { get; private set; }
 
     private CinemaSaloon? _cinemaSaloon;
 
@@ -54,9 +63,14 @@ public sealed class SaloonUpgradeV2 : Component
             Level = savedLevel + 1;
             MoneyLevel = savedLevel + 1;
             style = save?.GetUpgradeLevelByUpgradeType(Enums.UpgradeType.SaloonStyle, OrderName) ?? 0;
+            IsStylePending = style < 0 && HasStyleChoice;
+            if (style < 0)
+                style = 0;
             if (style == PremiumStyle)
                 MoneyLevel++;
             OpenSaloonStyle(style);
+            if (IsStylePending)
+                Run(OfferStyleAgain(), nameof(OfferStyleAgain));
         }
         else
         {
@@ -66,6 +80,11 @@ public sealed class SaloonUpgradeV2 : Component
             if (TryGetRecord(Level - 1, out var record))
                 record.upgradeParticle?.Play();
             style = 0;
+
+            // Stored in the frame of the purchase, so the store never holds the new level with the last one's style.
+            IsStylePending = HasStyleChoice;
+            if (IsStylePending)
+                Singleton<SaveManager>.Instance?.SetUpgradeLevelByUpgradeType(Enums.UpgradeType.SaloonStyle, OrderName, NoStyle);
         }
 
         Style = style;
@@ -119,6 +138,7 @@ public sealed class SaloonUpgradeV2 : Component
     /// <summary>Applies and saves a chosen style, awarding the stars of the record whose index is the style.</summary>
     public void SaveSaloonStyle(int styleLevel)
     {
+        IsStylePending = false;
         Style = styleLevel;
         OpenSaloonStyle(styleLevel);
         _cinemaSaloon?.SetData(Level - 1, styleLevel);
@@ -132,11 +152,40 @@ public sealed class SaloonUpgradeV2 : Component
         MoneyLevel = Level + (styleLevel == PremiumStyle ? 1 : 0);
     }
 
+    /// <summary>The saloon's shot takes over and the style panel opens on this saloon.</summary>
+    public void OpenStylePick()
+    {
+        if (SaloonCam is { } cam)
+            cam.Priority = SaloonUpgradePlace.SaloonCamPriority;
+        var ui = Singleton<UIManager>.Instance;
+        ui?.ShowPanel(Panel.Type.SaloonUpgradePanel, false, false);
+        ui?.saloonUpgradePanel?.SetSaloonData(this);
+    }
+
     /// <summary>The record at index <see cref="Level"/> (the next level's), or the last one.</summary>
     public SaloonLevelStruct GetActiveSaloonLevelStruct() => RecordAtLevelOrLast();
 
     /// <summary>The record at index <see cref="Level"/> (the next level's), or the last one.</summary>
     public SaloonLevelStruct GetLastSaloonLevelStruct() => RecordAtLevelOrLast();
+
+    // The first level has no style to choose.
+    private bool HasStyleChoice => Level >= 2;
+
+    /// <summary>
+    /// A start found the level without its style: the pick comes again once the heads-up display is up (no fade,
+    /// panel or other pick in front of it) and the level bar can count the style's stars.
+    /// </summary>
+    private IEnumerable<Wait> OfferStyleAgain()
+    {
+        while (!CanOfferStylePick())
+            yield return Wait.NextFrame;
+        if (IsStylePending)
+            OpenStylePick();
+    }
+
+    private static bool CanOfferStylePick() =>
+        Singleton<UIManager>.Instance is { } ui && ui.GetTopPanelOrPopupType() == Panel.Type.GamePanel
+        && MonoSingleton<LevelProgressManager>.Instance is not { IsReady: false };
 
     private string OrderName => (_cinemaSaloon?.saloonOrder ?? Enums.SaloonOrder.Null).ToString();
 

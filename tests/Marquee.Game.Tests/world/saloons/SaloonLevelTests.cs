@@ -50,6 +50,7 @@ public sealed class SaloonLevelTests
         int style, int stars)
     {
         var progress = _world.Scenes.CreateObject("LevelProgress").Add(new LevelProgressManager());
+        progress.LoadExperienceLevel();
         var flow = MonoSingleton<GameFlow>.Instance!;
         var camera = _world.Scenes.CreateObject("SaloonCam").Add(new VirtualCamera());
         Levels.SaloonCam = camera;
@@ -96,6 +97,8 @@ public sealed class SaloonLevelTests
         Assert.True(styles[0].IsActive);
         Assert.False(styles[SaloonUpgradeV2.PremiumStyle].IsActive);
         Assert.Equal(new[] { (Enums.SaloonOrder.Saloon1, 1), (Enums.SaloonOrder.Saloon1, 2), (Enums.SaloonOrder.Saloon1, 2), (Enums.SaloonOrder.Saloon1, 3) }, _upgrades);
-        Assert.Equal(SaloonUpgradeV2.PremiumStyle, _world.Save.GetUpgradeLevelByUpgradeType(Enums.UpgradeType.SaloonStyle, "Saloon1"));
+        // Level 3 has no style taken yet: the store must not carry level 2's premium style over to it.
+        Assert.Equal(SaloonUpgradeV2.NoStyle, _world.Save.GetUpgradeLevelByUpgradeType(Enums.UpgradeType.SaloonStyle, "Saloon1"));
+        Assert.True(Levels.IsStylePending);
     }
 }
