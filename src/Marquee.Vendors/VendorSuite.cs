@@ -15,6 +15,7 @@ public sealed class VendorSuite
     {
         Runtime = runtime;
         Scenario = scenario;
+        scenario.Check(runtime.Options.IsAttended);
         var folder = runtime.Prefs.FilePath is { } prefs ? Path.GetDirectoryName(prefs) : null;
         Analytics = new AnalyticsFile(folder, runtime.Log, () => runtime.Time.RealNow);
         Consent = new ConsentStandIn(this);
