@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Marquee.Engine;
 using Marquee.Engine.Canvas;
+using Marquee.Engine.Platform;
 using Marquee.Engine.Scenes;
 
 namespace Marquee.Vendors;
@@ -73,7 +75,7 @@ public sealed class ConsentStandIn : StandIn
         var id = prefs.ReadText(ControllerKey);
         if (id.Length == 0)
         {
-            id = Guid.NewGuid().ToString("N");
+            id = NewControllerId(Suite.Random);
             prefs.WriteText(ControllerKey, id);
             prefs.Flush();
         }
@@ -155,6 +157,15 @@ public sealed class ConsentStandIn : StandIn
         Dialog = null;
         AcceptButton = null;
         DenyButton = null;
+    }
+
+    /// <summary>Thirty-two hex digits, as a consent service's installation id reads.</summary>
+    private static string NewControllerId(RandomSource random)
+    {
+        var id = new StringBuilder(32);
+        for (var i = 0; i < 8; i++)
+            id.Append(random.Int(0, 0x10000).ToString("x4", CultureInfo.InvariantCulture));
+        return id.ToString();
     }
 
     private static List<string> Split(string list) =>
