@@ -33,18 +33,18 @@ public static class WindowHost
         // The renderer is known only once a context exists, and the drawing library adds configuration flags
         // without clearing them: so a hidden window without anti-aliasing comes first, and on a graphics driver the
         // window opens again with it.
-        if (!Open(options, ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow))
+        if (Open(options, ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow) is { } failed)
         {
-            stderr.WriteLine("Could not open a window (is a display available? try --headless)");
+            stderr.WriteLine($"Marquee: {failed}");
             return 1;
         }
 
         if (!GraphicsCheck.IsSoftware(GraphicsCheck.Renderer()))
         {
             Raylib.CloseWindow();
-            if (!Open(options, ConfigFlags.Msaa4xHint))
+            if (Open(options, ConfigFlags.Msaa4xHint) is { } reopened)
             {
-                stderr.WriteLine("Could not open a window (is a display available? try --headless)");
+                stderr.WriteLine($"Marquee: {reopened}");
                 return 1;
             }
         }
@@ -68,11 +68,23 @@ public static class WindowHost
     /// <summary>The heads-up row's height in pixels: its canvas matches the reference height.</summary>
     private static float HeadsUpRow() => Content.HudBuilder.BarHeight * Raylib.GetScreenHeight() / HudReferenceHeight;
 
-    private static bool Open(LaunchOptions options, ConfigFlags flags)
+    /// <summary>
+    /// Opens the window; why it did not come up, or none. Up means ready with a current OpenGL context that
+    /// answers: nothing is drawn without one.
+    /// </summary>
+    private static string? Open(LaunchOptions options, ConfigFlags flags)
     {
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
-        return Raylib.IsWindowReady();
+        if (!Raylib.IsWindowReady())
+            return "the window did not open (is a display available? try --headless --seconds S)";
+        if (GraphicsCheck.Version() is null)
+        {
+            Raylib.CloseWindow();
+            return "the window opened without a working OpenGL context; use --headless --seconds S";
+        }
+
+        return null;
     }
 
     private static int Loop(LaunchOptions options, InputScript? script, Runtime runtime, TextWriter stdout, TextWriter stderr)

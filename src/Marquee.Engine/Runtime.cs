@@ -126,6 +126,7 @@ public sealed class Runtime
     /// <summary>Loads a scene at once, outside a frame: how a run begins. Its objects start in the first frame.</summary>
     public void Boot(int sceneIndex)
     {
+        CheckThread("Runtime.Boot");
         MakeCurrent();
         Scenes.LoadNow(sceneIndex, null);
     }
@@ -140,8 +141,8 @@ public sealed class Runtime
     /// </summary>
     public void Step(float dt)
     {
-        MakeCurrent();
         CheckThread();
+        MakeCurrent();
 
         // 1 clock
         Time.Frame++;
@@ -396,10 +397,19 @@ public sealed class Runtime
         Lifecycle.Gui.Compact();
     }
 
-    private void CheckThread()
+    /// <summary>
+    /// Throws unless called on the thread that made the runtime: its scenes and the engine's scratch state (the
+    /// walk map's path search among them) serve that thread alone, and a second thread would corrupt them unseen.
+    /// </summary>
+    internal void CheckThread(string what = "Runtime.Step")
     {
-        if (Environment.CurrentManagedThreadId != _mainThread)
-            throw new InvalidOperationException("The runtime is stepped from its own thread only");
+        var current = Environment.CurrentManagedThreadId;
+        if (current != _mainThread)
+        {
+            throw new InvalidOperationException(
+                $"{what} was called on thread {current}, but this runtime belongs to thread {_mainThread}, the one that made it; " +
+                "a runtime and everything in it are used from that thread only");
+        }
     }
 }
 

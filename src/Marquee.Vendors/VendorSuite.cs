@@ -1,4 +1,5 @@
 using Marquee.Engine;
+using Marquee.Engine.Platform;
 
 namespace Marquee.Vendors;
 
@@ -15,6 +16,10 @@ public sealed class VendorSuite
     {
         Runtime = runtime;
         Scenario = scenario;
+        scenario.Check(runtime.Options.IsAttended);
+        // A stream of the stand-ins' own, from the run's start value: their draws (an installation's ids) repeat from
+        // run to run and never shift the game's draws or the engine's.
+        Random = new RandomSource(unchecked(runtime.Options.RandomSeed * 31 + 13));
         var folder = runtime.Prefs.FilePath is { } prefs ? Path.GetDirectoryName(prefs) : null;
         Analytics = new AnalyticsFile(folder, runtime.Log, () => runtime.Time.RealNow);
         Consent = new ConsentStandIn(this);
@@ -28,6 +33,9 @@ public sealed class VendorSuite
     public Runtime Runtime { get; }
 
     public VendorScenario Scenario { get; }
+
+    /// <summary>Every random draw of the stand-ins.</summary>
+    public RandomSource Random { get; }
 
     public AnalyticsFile Analytics { get; }
 

@@ -10,13 +10,17 @@ public sealed class NoDisplayTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Theory]
-    [InlineData(null, null, true, "DISPLAY and WAYLAND_DISPLAY are not set")]
-    [InlineData("", "", true, "DISPLAY and WAYLAND_DISPLAY are not set")]
-    [InlineData(null, "wayland-0", true, "needs an X11 display")]
-    [InlineData(":0", null, false, "cannot connect to the display ':0'")]
-    [InlineData(":0", null, null, "libX11.so.6")]
-    [InlineData(":0", null, true, null)]
-    public void The_display_is_tried_before_the_window(string? display, string? wayland, bool? connects, string? reason)
+    [InlineData(null, null, DisplayProbe.Ready, "DISPLAY and WAYLAND_DISPLAY are not set")]
+    [InlineData("", "", DisplayProbe.Ready, "DISPLAY and WAYLAND_DISPLAY are not set")]
+    [InlineData(null, "wayland-0", DisplayProbe.Ready, "needs an X11 display")]
+    [InlineData(":0", null, DisplayProbe.NoConnection, "cannot connect to the display ':0'")]
+    [InlineData(":0", null, DisplayProbe.NoX11Library, "libX11.so.6")]
+    [InlineData(":0", null, DisplayProbe.NoGlLibrary, "libGL.so.1")]
+    [InlineData(":0", null, DisplayProbe.NoGlx, "the display ':0' has no OpenGL (its X server lacks the GLX extension)")]
+    [InlineData(":0", null, DisplayProbe.NoGlFormat, "the display ':0' offers no OpenGL window format")]
+    [InlineData(":0", null, DisplayProbe.NoGlContext, "the display ':0' refused an OpenGL context")]
+    [InlineData(":0", null, DisplayProbe.Ready, null)]
+    public void The_display_and_its_OpenGL_are_tried_before_the_window(string? display, string? wayland, DisplayProbe found, string? reason)
     {
         var asked = false;
         var why = DisplayCheck.WhyNoX11Window(
@@ -24,7 +28,7 @@ public sealed class NoDisplayTests : IDisposable
             () =>
             {
                 asked = true;
-                return connects;
+                return found;
             });
 
         if (reason is null)
@@ -41,27 +45,58 @@ public sealed class NoDisplayTests : IDisposable
     {
         if (!OperatingSystem.IsLinux())
             return;
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Marquee.dll"), "--seconds", "1", "--data-dir", _folder })
-            start.ArgumentList.Add(arg);
+        var start = Launch(Dotnet);
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null)
             start.Environment.Remove("DISPLAY");
         else
             start.Environment["DISPLAY"] = display;
 
+        var (code, errors) = await RunAsync(start);
+
+        // 139 is a segmentation fault.
+        Assert.Equal(1, code);
+        Assert.StartsWith("Marquee: ", errors, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// A virtual screen without OpenGL: the connection succeeds, the window library's OpenGL window cannot be
+    /// made, and the window library would go on with the window it does not have.
+    /// </summary>
+    [Fact]
+    public async Task A_display_that_connects_but_has_no_OpenGL_exits_with_a_message_not_a_crash()
+    {
+        const string VirtualScreen = "/usr/bin/xvfb-run";
+        if (!OperatingSystem.IsLinux() || !File.Exists(VirtualScreen))
+            return;
+        var start = Launch(VirtualScreen, "-a", "-s", "-screen 0 640x480x24 -extension GLX", Dotnet);
+        start.Environment.Remove("WAYLAND_DISPLAY");
+
+        var (code, errors) = await RunAsync(start);
+
+        Assert.Equal(1, code);
+        Assert.Matches("^Marquee: the display ':[0-9]+' has no OpenGL \\(its X server lacks the GLX extension\\); use --headless --seconds S", errors);
+    }
+
+    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+    private ProcessStartInfo Launch(string file, params string[] before)
+    {
+        var start = new ProcessStartInfo(file) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in before)
+            start.ArgumentList.Add(arg);
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Marquee.dll"), "--seconds", "1", "--data-dir", _folder })
+            start.ArgumentList.Add(arg);
+        return start;
+    }
+
+    private static async Task<(int Code, string Errors)> RunAsync(ProcessStartInfo start)
+    {
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();
         using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         await process.WaitForExitAsync(patience.Token);
-
-        // 139 is a segmentation fault.
-        Assert.Equal(1, process.ExitCode);
-        Assert.StartsWith("Marquee: ", await errors, StringComparison.Ordinal);
+        return (process.ExitCode, await errors);
     }
 }

@@ -10,17 +10,26 @@ namespace Marquee.Desktop.Drawing;
 public static class GraphicsCheck
 {
     private const uint GlRenderer = 0x1F01;
+    private const uint GlVersion = 0x1F02;
 
     private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "software rasterizer", "gdi generic", "basic render"];
 
     /// <summary>The current context's renderer string, or none when the GL library or its entry point is not found.</summary>
-    public static unsafe string? Renderer()
+    public static string? Renderer() => GlString(GlRenderer);
+
+    /// <summary>
+    /// The current context's OpenGL version, or none when no context is current (a window whose context never came
+    /// up), or the GL library or its entry point is not found.
+    /// </summary>
+    public static string? Version() => GlString(GlVersion);
+
+    private static unsafe string? GlString(uint name)
     {
         if (!NativeLibrary.TryLoad(LibraryName(), out var library))
             return null;
         if (!NativeLibrary.TryGetExport(library, "glGetString", out var entry))
             return null;
-        var text = ((delegate* unmanaged<uint, byte*>)entry)(GlRenderer);
+        var text = ((delegate* unmanaged<uint, byte*>)entry)(name);
         return text is null ? null : Marshal.PtrToStringUTF8((IntPtr)text);
     }
 

@@ -162,9 +162,11 @@ public sealed class NavAgent : Component
         }
         else
         {
+            // Without a map the walk is straight at the goal; one that is not a finite point is not walked at all.
             _path.Clear();
-            _path.Add(_goal);
-            _reachable = true;
+            _reachable = float.IsFinite(_goal.X) && float.IsFinite(_goal.Y) && float.IsFinite(_goal.Z);
+            if (_reachable)
+                _path.Add(_goal);
         }
     }
 

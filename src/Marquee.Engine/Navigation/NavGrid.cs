@@ -8,13 +8,18 @@ namespace Marquee.Engine.Navigation;
 /// connected). Connected regions are labelled up front, so a goal off the caller's region is known to be
 /// unreachable without a search. Paths come from 8-way A* that never cuts a blocked corner, then are pulled
 /// straight wherever the cells between two points are all walkable. The search buffers are reused, so a plan
-/// allocates nothing once they have grown.
+/// allocates nothing once they have grown; they are the grid's scratch state, so a grid serves one thread.
+/// A start off the number line or a goal that is not a number has no path (an empty one); a goal however far
+/// off walks to the reachable point nearest it.
 /// </summary>
 internal sealed class NavGrid
 {
     public const float CellSize = 0.25f;
 
     private const float Diagonal = 1.4142135f;
+
+    // Metres off the grid beyond which a point is as far as it gets (see NearestArea).
+    private const float FarOff = 1e6f;
 
     private static readonly int[] StepX = [1, -1, 0, 0, 1, 1, -1, -1];
     private static readonly int[] StepZ = [0, 0, 1, -1, 1, -1, 1, -1];
@@ -115,8 +120,12 @@ internal sealed class NavGrid
     public bool FindPath(Vector3 from, Vector3 to, List<Vector3> path)
     {
         path.Clear();
+        if (!IsFinite(from) || float.IsNaN(to.X) || float.IsNaN(to.Z) || !float.IsFinite(to.Y))
+            return false;
         if (_areas.Length == 0)
         {
+            if (!IsFinite(to))
+                return false;
             path.Add(to);
             return true;
         }
@@ -152,7 +161,16 @@ internal sealed class NavGrid
             return reached;
         }
 
-        Search(startCell, endCell);
+        if (!Search(startCell, endCell))
+        {
+            // Only a grid whose scratch state was changed under the search gets here (two threads at once):
+            // the walk ends on the cell it got nearest the goal, or nowhere when even that cannot be traced.
+            if (_cells.Count == 0)
+                return false;
+            end = CenterOf(_cells[^1], from.Y);
+            reached = false;
+        }
+
         // Walk the cell centres (from the start cell's own) but keep only the corners that a straight line
         // cannot skip.
         var anchor = from;
@@ -171,7 +189,13 @@ internal sealed class NavGrid
         return reached;
     }
 
-    private void Search(int start, int goal)
+    /// <summary>
+    /// A* from <paramref name="start"/> to <paramref name="goal"/>, leaving the cells of the walk in
+    /// <see cref="_cells"/>: to the goal when the search reached it (true), otherwise to the cell it closed nearest
+    /// the goal (false). Only links this search made are followed, at most one per cell of the grid, so stale or
+    /// broken links end the walk (empty) instead of looping.
+    /// </summary>
+    internal bool Search(int start, int goal)
     {
         if (++_search == int.MaxValue)
         {
@@ -187,6 +211,8 @@ internal sealed class NavGrid
         _from[start] = -1;
         _seen[start] = _search;
         Push(start, Heuristic(start, goalI, goalJ));
+        var nearest = start;
+        var nearestLeft = Heuristic(start, goalI, goalJ);
         while (_heapCount > 0)
         {
             var cell = Pop();
@@ -195,6 +221,13 @@ internal sealed class NavGrid
             _closed[cell] = _search;
             if (cell == goal)
                 break;
+            var left = Heuristic(cell, goalI, goalJ);
+            if (left < nearestLeft)
+            {
+                nearest = cell;
+                nearestLeft = left;
+            }
+
             var ci = cell % _width;
             var cj = cell / _width;
             for (var d = 0; d < 8; d++)
@@ -217,10 +250,34 @@ internal sealed class NavGrid
             }
         }
 
+        var reached = goal >= 0 && goal < _closed.Length && _closed[goal] == _search;
+        TraceBack(reached ? goal : nearest, start);
+        return reached && _cells.Count > 0;
+    }
+
+    /// <summary>The cells from <paramref name="start"/> to <paramref name="end"/> along this search's links, or none.</summary>
+    private void TraceBack(int end, int start)
+    {
         _cells.Clear();
-        for (var c = goal; c >= 0; c = _from[c])
+        var bound = _walkable.Length;
+        for (var c = end; c >= 0; c = _from[c])
+        {
+            if (_cells.Count == bound || _seen[c] != _search)
+            {
+                _cells.Clear();
+                return;
+            }
+
             _cells.Add(c);
-        _cells.Reverse();
+            if (c == start)
+            {
+                _cells.Reverse();
+                return;
+            }
+        }
+
+        // The links ran out before the start.
+        _cells.Clear();
     }
 
     /// <summary>Whether every cell the segment crosses is walkable; passing a corner needs both cells beside it.</summary>
@@ -325,15 +382,21 @@ internal sealed class NavGrid
     private int NearestArea(Vector3 point, int region, out Vector3 nearest)
     {
         var best = -1;
-        var bestDistance = float.MaxValue;
+        var bestDistance = double.PositiveInfinity;
         nearest = point;
+        // A point a long way off is brought to within FarOff of the grid, which keeps the order of the areas'
+        // distances (the far axis decides, then the other) in numbers that still tell them apart.
+        var x = Math.Clamp(point.X, _originX - FarOff, _originX + _width * CellSize + FarOff);
+        var z = Math.Clamp(point.Z, _originZ - FarOff, _originZ + _height * CellSize + FarOff);
         for (var r = 0; r < _areas.Length; r++)
         {
             if (region >= 0 && _areaRegion[r] != region)
                 continue;
-            var candidate = _areas[r].Clamp(point.X, point.Y, point.Z);
-            var distance = Vector3.DistanceSquared(candidate, point);
-            if (distance < bestDistance)
+            var candidate = _areas[r].Clamp(x, point.Y, z);
+            var dx = (double)candidate.X - x;
+            var dz = (double)candidate.Z - z;
+            var distance = dx * dx + dz * dz;
+            if (best < 0 || distance < bestDistance)
             {
                 best = r;
                 bestDistance = distance;
@@ -351,6 +414,16 @@ internal sealed class NavGrid
         var j = Math.Clamp((int)MathF.Floor((point.Z - _originZ) / CellSize), _areaCells[area * 4 + 2], _areaCells[area * 4 + 3]);
         return j * _width + i;
     }
+
+    /// <summary>The cell holding the point, or -1 off the grid.</summary>
+    internal int CellOf(Vector3 point)
+    {
+        var i = (int)MathF.Floor((point.X - _originX) / CellSize);
+        var j = (int)MathF.Floor((point.Z - _originZ) / CellSize);
+        return i >= 0 && j >= 0 && i < _width && j < _height ? j * _width + i : -1;
+    }
+
+    private static bool IsFinite(Vector3 point) => float.IsFinite(point.X) && float.IsFinite(point.Y) && float.IsFinite(point.Z);
 
     private Vector3 CenterOf(int cell, float y) =>
         new(_originX + (cell % _width + 0.5f) * CellSize, y, _originZ + (cell / _width + 0.5f) * CellSize);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Marquee.Engine.Scenes;
 
@@ -34,14 +35,33 @@ public sealed class WalkMap : Component
     protected internal override void OnDisabled() => AgentRunner.For(Runtime).Remove(this);
 
     /// <summary>Whether the point (x and z) lies on the walkable floor.</summary>
-    public bool IsWalkable(Vector3 point) => Grid.IsOnMap(point);
+    public bool IsWalkable(Vector3 point) => OwnGrid("WalkMap.IsWalkable").IsOnMap(point);
 
     /// <summary>The walkable point nearest <paramref name="point"/>, at its height.</summary>
-    public Vector3 NearestWalkable(Vector3 point) => Grid.Nearest(point);
+    public Vector3 NearestWalkable(Vector3 point) => OwnGrid("WalkMap.NearestWalkable").Nearest(point);
 
     /// <summary>
     /// Fills <paramref name="path"/> with the corners of a walk from <paramref name="from"/>. It ends exactly on
-    /// <paramref name="to"/> when that can be reached (true), otherwise on the reachable point nearest it (false).
+    /// <paramref name="to"/> when that can be reached (true), otherwise on the reachable point nearest it (false),
+    /// however far off <paramref name="to"/> lies. A start or goal that is not a point on the number line (not a
+    /// number; a start or height that is infinite) is refused with a warning: the path is left empty (false).
+    /// The path search keeps its scratch state in the map, so it runs on the runtime's own thread only.
     /// </summary>
-    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> path) => Grid.FindPath(from, to, path);
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> path)
+    {
+        var found = OwnGrid("WalkMap.FindPath").FindPath(from, to, path);
+        if (path.Count == 0)
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                $"{Owner.Name}: no walk from ({from.X}, {from.Y}, {from.Z}) to ({to.X}, {to.Y}, {to.Z}); the walker stays where it is"));
+        }
+
+        return found;
+    }
+
+    private NavGrid OwnGrid(string what)
+    {
+        Runtime.CheckThread(what);
+        return Grid;
+    }
 }

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Marquee.Engine.Platform;
 
 public enum LogLevel
@@ -10,11 +13,20 @@ public enum LogLevel
 public readonly record struct LogEntry(LogLevel Level, string Text, int ThreadId, long Frame, double RealTime);
 
 /// <summary>
-/// The runtime's log. Safe from any thread. Entries keep their exact text (markup stays raw).
+/// The runtime's log. Safe from any thread. Entries keep their exact text (markup stays raw), with two guards for
+/// what a line quotes from outside the game (a stored id, a launch value, a file's name): control characters,
+/// lone surrogates and line separators are written as escapes ("\n", "\u001B"), so one entry is one line and
+/// none can pass for another; and an entry keeps at most <see cref="MaxTextLength"/> characters, the rest counted.
 /// The window prints them; tests read <see cref="Entries"/>.
 /// </summary>
 public sealed class Log
 {
+    /// <summary>The most characters an entry keeps; the game's own lines are a fraction of it.</summary>
+    public const int MaxTextLength = 2000;
+
+    /// <summary>The most characters <see cref="Quote"/> keeps of a piece of outside text.</summary>
+    public const int MaxQuoteLength = 120;
+
     private readonly object _gate = new();
     private readonly List<LogEntry> _entries = new();
     private readonly Func<long> _frame;
@@ -61,9 +73,15 @@ public sealed class Log
         return false;
     }
 
+    /// <summary>
+    /// A piece of outside text as a line may quote it: escaped as entries are, and cut after
+    /// <paramref name="max"/> characters with the rest counted, so the words around it stay in view.
+    /// </summary>
+    public static string Quote(string? text, int max = MaxQuoteLength) => Clean(text ?? string.Empty, max);
+
     public void Write(LogLevel level, string text)
     {
-        var entry = new LogEntry(level, text, Environment.CurrentManagedThreadId, _frame(), _realNow());
+        var entry = new LogEntry(level, Clean(text ?? string.Empty, MaxTextLength), Environment.CurrentManagedThreadId, _frame(), _realNow());
         lock (_gate)
         {
             if (KeepEntries)
@@ -77,5 +95,63 @@ public sealed class Log
     {
         lock (_gate)
             _entries.Clear();
+    }
+
+    /// <summary>The text escaped and bounded; the same string when it needs neither (every line the game writes itself).</summary>
+    private static string Clean(string text, int max)
+    {
+        var clean = text.Length <= max;
+        for (var i = 0; clean && i < text.Length; i++)
+            clean = !NeedsEscape(text, i);
+        if (clean)
+            return text;
+
+        var result = new StringBuilder(Math.Min(text.Length, max) + 32);
+        var at = 0;
+        while (at < text.Length && result.Length < max)
+        {
+            var c = text[at];
+            if (!NeedsEscape(text, at))
+            {
+                // A pair of surrogates is one character: it is kept whole or not at all.
+                if (char.IsHighSurrogate(c))
+                {
+                    if (result.Length + 2 > max)
+                        break;
+                    result.Append(c).Append(text[at + 1]);
+                    at += 2;
+                    continue;
+                }
+
+                result.Append(c);
+            }
+            else
+            {
+                switch (c)
+                {
+                    case '\n': result.Append("\\n"); break;
+                    case '\r': result.Append("\\r"); break;
+                    case '\t': result.Append("\\t"); break;
+                    default: result.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture)); break;
+                }
+            }
+
+            at++;
+        }
+
+        if (at < text.Length)
+            result.Append(CultureInfo.InvariantCulture, $"... ({text.Length - at} more characters)");
+        return result.ToString();
+    }
+
+    /// <summary>A control character, a line or paragraph separator, or half of a surrogate pair standing alone.</summary>
+    private static bool NeedsEscape(string text, int at)
+    {
+        var c = text[at];
+        if (char.IsControl(c) || c == '\u2028' || c == '\u2029')
+            return true;
+        if (char.IsHighSurrogate(c))
+            return at + 1 >= text.Length || !char.IsLowSurrogate(text[at + 1]);
+        return char.IsLowSurrogate(c) && (at == 0 || !char.IsHighSurrogate(text[at - 1]));
     }
 }

@@ -37,9 +37,9 @@ public sealed class AppAnalyticsStandIn : StandIn
     public void CheckAndFixDependencies(Action<DependencyStatus> continuation)
     {
         Journal.Record("CheckAndFixDependencies");
-        Deliver(Scenario.Seconds("appanalytics.delay", 0), () =>
+        Deliver(Scenario.Seconds("appanalytics.delay"), () =>
         {
-            var status = Scenario.Text("appanalytics.dependencies", "available") switch
+            var status = Scenario.Choice("appanalytics.dependencies") switch
             {
                 "available" => DependencyStatus.Available,
                 "missing" => DependencyStatus.UnavailableMissing,

@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Marquee.Engine;
 using Marquee.Engine.Canvas;
+using Marquee.Engine.Platform;
 using Marquee.Engine.Scenes;
 
 namespace Marquee.Vendors;
@@ -11,9 +13,10 @@ namespace Marquee.Vendors;
 /// again only when none are stored, and shows its first layer as a dialog in the window: "Accept all" grants every
 /// service of its configuration, "Deny" none. A run that nobody attends (headless, scripted, tests) answers the
 /// dialog from the scenario instead.
-/// <para>Scenario: <c>consent.result</c> ok|error, <c>consent.error</c> (the error text), <c>consent.delay</c>
-/// (seconds before it answers), <c>consent.answer</c> ask|accept|deny|never (default: ask when attended, else
-/// accept), <c>consent.answer-delay</c>, <c>consent.services</c> and <c>consent.granted</c> (comma lists of
+/// <para>Scenario (the keys and their defaults are in <see cref="ScenarioKeys"/>): <c>consent.result</c> ok|error,
+/// <c>consent.error</c> (the error text), <c>consent.delay</c> (seconds before it answers), <c>consent.answer</c>
+/// ask|accept|deny|never (default, and what a word it does not know reads as: ask when attended, else accept, so a
+/// run nobody attends never waits on a dialog it did not ask for), <c>consent.answer-delay</c>, <c>consent.services</c> and <c>consent.granted</c> (comma lists of
 /// template ids), <c>consent.forget</c> (ask again although choices are stored), <c>consent.ccpa-opt-out</c>.</para>
 /// </summary>
 public sealed class ConsentStandIn : StandIn
@@ -53,7 +56,7 @@ public sealed class ConsentStandIn : StandIn
         get
         {
             Journal.Record("UsPrivacy");
-            return new UsPrivacyData(Scenario.Flag("consent.ccpa-opt-out", false));
+            return new UsPrivacyData(Scenario.Flag("consent.ccpa-opt-out"));
         }
     }
 
@@ -72,23 +75,23 @@ public sealed class ConsentStandIn : StandIn
         var id = prefs.ReadText(ControllerKey);
         if (id.Length == 0)
         {
-            id = Guid.NewGuid().ToString("N");
+            id = NewControllerId(Suite.Random);
             prefs.WriteText(ControllerKey, id);
             prefs.Flush();
         }
 
         _controllerId = id;
-        Deliver(Scenario.Seconds("consent.delay", 0), () =>
+        Deliver(Scenario.Seconds("consent.delay"), () =>
         {
-            if (Scenario.Text("consent.result", "ok") == "error")
+            if (Scenario.Choice("consent.result") == "error")
             {
                 Journal.Record("Error");
-                error(Scenario.Text("consent.error", "Consent settings could not be loaded"));
+                error(Scenario.Text("consent.error"));
                 return;
             }
 
             var stored = prefs.ReadText(StoredKey);
-            var known = stored.Length > 0 && !Scenario.Flag("consent.forget", false);
+            var known = stored.Length > 0 && !Scenario.Flag("consent.forget");
             Journal.Record("Ready", known ? "stored" : "collect");
             ready(new ConsentStatus(!known, known ? Decode(stored) : Array.Empty<ServiceConsent>()));
         });
@@ -99,11 +102,11 @@ public sealed class ConsentStandIn : StandIn
     {
         Journal.Record("ShowFirstLayer", layout.ToString());
         _dismissed = dismissed;
-        var answer = Scenario.Text("consent.answer", Runtime.Options.IsAttended ? "ask" : "accept");
+        var answer = Scenario.Choice("consent.answer");
         switch (answer)
         {
             case "accept" or "deny":
-                Deliver(Scenario.Seconds("consent.answer-delay", 0), () => Answer(answer == "accept"));
+                Deliver(Scenario.Seconds("consent.answer-delay"), () => Answer(answer == "accept"));
                 break;
             case "never":
                 break;
@@ -120,9 +123,9 @@ public sealed class ConsentStandIn : StandIn
             return;
         _dismissed = null;
         HideDialog();
-        var granted = acceptAll ? Split(Scenario.Text("consent.granted", Scenario.Text("consent.services", DefaultServices))) : new List<string>();
+        var granted = acceptAll ? Split(Scenario.Text("consent.granted", Scenario.Text("consent.services"))) : new List<string>();
         var consents = new List<ServiceConsent>();
-        foreach (var service in Split(Scenario.Text("consent.services", DefaultServices)))
+        foreach (var service in Split(Scenario.Text("consent.services")))
             consents.Add(new ServiceConsent(service, granted.Contains(service)));
         Runtime.Prefs.WriteText(StoredKey, Encode(consents));
         Runtime.Prefs.Flush();
@@ -154,6 +157,15 @@ public sealed class ConsentStandIn : StandIn
         Dialog = null;
         AcceptButton = null;
         DenyButton = null;
+    }
+
+    /// <summary>Thirty-two hex digits, as a consent service's installation id reads.</summary>
+    private static string NewControllerId(RandomSource random)
+    {
+        var id = new StringBuilder(32);
+        for (var i = 0; i < 8; i++)
+            id.Append(random.Int(0, 0x10000).ToString("x4", CultureInfo.InvariantCulture));
+        return id.ToString();
     }
 
     private static List<string> Split(string list) =>

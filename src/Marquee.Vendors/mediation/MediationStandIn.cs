@@ -78,7 +78,7 @@ public sealed class MediationStandIn : StandIn
     public void Init(string appKey, params AdUnit[] units)
     {
         Journal.Record("Init", string.Join(",", units));
-        Deliver(Scenario.Seconds("mediation.init-delay", 0.5f), () =>
+        Deliver(Scenario.Seconds("mediation.init-delay"), () =>
         {
             IsInitialized = true;
             InitializationCompleted?.Invoke();
@@ -94,7 +94,7 @@ public sealed class MediationStandIn : StandIn
         Journal.Record("LoadBanner", position.ToString());
         Deliver(0.5f, () =>
         {
-            if (Scenario.Flag("mediation.banner.fill", true))
+            if (Scenario.Flag("mediation.banner.fill"))
             {
                 _bannerShown = true;
                 BannerLoaded?.Invoke();
@@ -124,10 +124,10 @@ public sealed class MediationStandIn : StandIn
         if (_rewardedLoading || _rewardedAvailable)
             return;
         _rewardedLoading = true;
-        Deliver(Scenario.Seconds("mediation.rewarded.load-delay", 1f), () =>
+        Deliver(Scenario.Seconds("mediation.rewarded.load-delay"), () =>
         {
             _rewardedLoading = false;
-            _rewardedAvailable = Scenario.Flag("mediation.rewarded.fill", true);
+            _rewardedAvailable = Scenario.Flag("mediation.rewarded.fill");
             RewardedAvailabilityChanged?.Invoke(_rewardedAvailable);
         });
     }
@@ -142,14 +142,14 @@ public sealed class MediationStandIn : StandIn
         }
 
         _rewardedAvailable = false;
-        if (Scenario.Text("mediation.rewarded.show", "ok") == "fail")
+        if (Scenario.Choice("mediation.rewarded.show") == "fail")
         {
             Deliver(0, () => RewardedShowFailed?.Invoke(new AdError(ShowFailCode, "The advert could not be played")));
             return;
         }
 
         var placement = new RewardPlacement(1, "Reward");
-        Play("rewarded", "A word from our sponsor", 5f,
+        Play("rewarded", "A word from our sponsor",
             () =>
             {
                 RewardedOpened?.Invoke();
@@ -179,10 +179,10 @@ public sealed class MediationStandIn : StandIn
         if (_interstitialLoading || _interstitialReady)
             return;
         _interstitialLoading = true;
-        Deliver(Scenario.Seconds("mediation.interstitial.load-delay", 1f), () =>
+        Deliver(Scenario.Seconds("mediation.interstitial.load-delay"), () =>
         {
             _interstitialLoading = false;
-            _interstitialReady = Scenario.Flag("mediation.interstitial.fill", true);
+            _interstitialReady = Scenario.Flag("mediation.interstitial.fill");
             if (_interstitialReady)
                 InterstitialReady?.Invoke();
             else
@@ -200,13 +200,13 @@ public sealed class MediationStandIn : StandIn
         }
 
         _interstitialReady = false;
-        if (Scenario.Text("mediation.interstitial.show", "ok") == "fail")
+        if (Scenario.Choice("mediation.interstitial.show") == "fail")
         {
             Deliver(0, () => InterstitialShowFailed?.Invoke(new AdError(ShowFailCode, "The advert could not be played")));
             return;
         }
 
-        Play("interstitial", "Tonight at the Marquee", 3f,
+        Play("interstitial", "Tonight at the Marquee",
             () =>
             {
                 InterstitialOpened?.Invoke();
@@ -240,9 +240,9 @@ public sealed class MediationStandIn : StandIn
         BannerLeftApplication?.Invoke();
     }
 
-    private void Play(string kind, string title, float defaultLength, Action opened, Action? ended, Action closed)
+    private void Play(string kind, string title, Action opened, Action? ended, Action closed)
     {
-        var length = Scenario.Seconds($"mediation.{kind}.length", defaultLength);
+        var length = Scenario.Seconds($"mediation.{kind}.length");
         _showingKind = kind;
         Deliver(0, () =>
         {
@@ -265,8 +265,8 @@ public sealed class MediationStandIn : StandIn
                 return;
             // Nobody is there to press the close button: the scenario watches the advert out, or leaves early.
             var view = Showing;
-            var watchFull = Scenario.Text($"mediation.{kind}.watch", "full") != "close";
-            var closeAfter = watchFull ? length : Math.Min(Scenario.Seconds($"mediation.{kind}.close-after", 1f), length);
+            var watchFull = Scenario.Choice($"mediation.{kind}.watch") != "close";
+            var closeAfter = watchFull ? length : Math.Min(Scenario.Seconds($"mediation.{kind}.close-after"), length);
             Deliver(closeAfter, () =>
             {
                 if (!view.Owner.IsAlive())

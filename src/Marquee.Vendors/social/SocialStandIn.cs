@@ -26,9 +26,9 @@ public sealed class SocialStandIn : StandIn
     {
         Journal.Record("Init");
         _onHide = onHideUnity;
-        Deliver(Scenario.Seconds("social.delay", 0.2f), () =>
+        Deliver(Scenario.Seconds("social.delay"), () =>
         {
-            IsInitialized = Scenario.Text("social.init", "ok") != "fail";
+            IsInitialized = Scenario.Choice("social.init") != "fail";
             onInitComplete();
         });
     }

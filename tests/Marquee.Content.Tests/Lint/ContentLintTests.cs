@@ -21,7 +21,7 @@ public sealed class ContentLintTests
     {
         var game = LintedGame.Of(sceneIndex);
         var (_, name, run) = LintChecks.All.Single(c => c.Number == rule);
-        var faults = run(game).ToList();
+        var faults = game.Check(run);
         Assert.True(faults.Count == 0, $"scene {sceneIndex}, rule {rule} ({name}):\n  " + string.Join("\n  ", faults));
     }
 }

@@ -21,10 +21,11 @@ public sealed class LintFaultTests
     public void The_lint_reports_the_fault(string fault, int rule, string report)
     {
         var layout = Broken(Level2Layout.Layout, fault);
-        var faults = LintChecks.All.Single(c => c.Number == rule).Run(LintedGame.Of(layout)).ToList();
+        var check = LintChecks.All.Single(c => c.Number == rule).Run;
+        var faults = LintedGame.Of(layout).Check(check);
 
         Assert.Contains(faults, f => f.Contains(report, StringComparison.Ordinal));
-        Assert.Empty(LintChecks.All.Single(c => c.Number == rule).Run(LintedGame.Of(SceneIndex.Level2)));
+        Assert.Empty(LintedGame.Of(SceneIndex.Level2).Check(check));
     }
 
     private static LaterLevelLayout Broken(LaterLevelLayout layout, string fault) => fault switch

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
 using Marquee.Content.Tests.Scenes;
 
 namespace Marquee.Content.Tests.Lint;
@@ -7,13 +8,17 @@ namespace Marquee.Content.Tests.Lint;
 /// A level scene as the lint sees it: the game booted into it from a save (level 1 from a first start, the later
 /// levels from a save that stands in them), with what each of the level's objects was switched to when its builder
 /// had finished (before any hook ran), the start-up and manager scenes' objects, and the level a second and a half
-/// after it loaded. One is built per level and shared by the checks.
+/// after it loaded. One is built per level and shared by the checks, which test collections run in parallel: so
+/// each game lives on a thread of its own, where it was built and where every check of it runs, one at a time (a
+/// runtime serves the thread that made it, and its walk map's path search keeps scratch state).
 /// </summary>
 internal sealed class LintedGame
 {
     public const float SettleSeconds = 1.5f;
 
     private static readonly ConcurrentDictionary<int, Lazy<LintedGame>> Built = new();
+
+    private Home _home = null!;
 
     public required int SceneIndex { get; init; }
 
@@ -32,10 +37,21 @@ internal sealed class LintedGame
     public int Slot => SceneIndex - Content.SceneIndex.Level1;
 
     public static LintedGame Of(int sceneIndex) =>
-        Built.GetOrAdd(sceneIndex, i => new Lazy<LintedGame>(() => Load(i, null))).Value;
+        Built.GetOrAdd(sceneIndex, i => new Lazy<LintedGame>(() => OnItsOwnThread(i, null))).Value;
 
     /// <summary>A later level built from <paramref name="layout"/> in place of its own, as a fixture of a fault.</summary>
-    public static LintedGame Of(LaterLevelLayout layout) => Load(layout.SceneIndex, layout);
+    public static LintedGame Of(LaterLevelLayout layout) => OnItsOwnThread(layout.SceneIndex, layout);
+
+    /// <summary>The faults <paramref name="rule"/> finds in the game, worked out on the game's own thread.</summary>
+    public List<string> Check(Func<LintedGame, IEnumerable<string>> rule) => _home.Run(() => rule(this).ToList());
+
+    private static LintedGame OnItsOwnThread(int sceneIndex, LaterLevelLayout? layout)
+    {
+        var home = new Home($"Lint level {sceneIndex}");
+        var game = home.Run(() => Load(sceneIndex, layout));
+        game._home = home;
+        return game;
+    }
 
     /// <summary>Every component of type <typeparamref name="T"/> on the level's authored objects, in creation order.</summary>
     public List<T> All<T>()
@@ -137,5 +153,43 @@ internal sealed class LintedGame
             StartupObjects = startup,
             KeptObjects = kept,
         };
+    }
+
+    /// <summary>A thread that runs the work handed to it in turn, for as long as the process lives.</summary>
+    private sealed class Home
+    {
+        private readonly BlockingCollection<Action> _work = new();
+
+        public Home(string name) =>
+            new Thread(() =>
+            {
+                foreach (var work in _work.GetConsumingEnumerable())
+                    work();
+            }) { IsBackground = true, Name = name }.Start();
+
+        public T Run<T>(Func<T> work)
+        {
+            T result = default!;
+            ExceptionDispatchInfo? failure = null;
+            using var done = new ManualResetEventSlim();
+            _work.Add(() =>
+            {
+                try
+                {
+                    result = work();
+                }
+                catch (Exception e)
+                {
+                    failure = ExceptionDispatchInfo.Capture(e);
+                }
+                finally
+                {
+                    done.Set();
+                }
+            });
+            done.Wait();
+            failure?.Throw();
+            return result;
+        }
     }
 }

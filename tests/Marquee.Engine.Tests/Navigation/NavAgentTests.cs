@@ -61,6 +61,8 @@ public sealed class NavAgentTests
     [InlineData(5f, 4.6f, 5f, 4f)]    // in the wall: the south room's edge is nearest
     [InlineData(21f, 1f, 10f, 1f)]    // on the island: the south room's east edge
     [InlineData(-3f, -2f, 0f, 0f)]    // off every area: the nearest corner
+    [InlineData(1e30f, 1f, 10f, 1f)]  // a long way east: still the south room's east edge
+    [InlineData(float.NegativeInfinity, 2f, 0f, 2f)]
     public void An_unreachable_goal_walks_to_the_nearest_reachable_point_and_still_reads_back_as_set(float x, float z, float endX, float endZ)
     {
         var goal = new Vector3(x, 0, z);
@@ -117,6 +119,23 @@ public sealed class NavAgentTests
         _world.RunFor(0.6f);
 
         Assert.Equal(goal, Walker.Position);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f, 9f)]
+    [InlineData(1f, float.NaN, 9f)]
+    [InlineData(1f, 0f, float.NaN)]
+    public void A_goal_that_is_not_a_number_is_refused_and_the_walker_stays_where_it_is(float x, float y, float z)
+    {
+        var start = Walker.Position;
+
+        _agent.Goal = new Vector3(x, y, z);
+        _world.RunFor(1f);
+
+        Assert.Equal(start, Walker.Position);
+        Assert.False(_agent.GoalReachable);
+        Assert.False(_agent.HasPath);
+        Assert.Contains(_world.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.StartsWith("Level: no walk from (1, 0, 1)", StringComparison.Ordinal));
     }
 
     [Fact]

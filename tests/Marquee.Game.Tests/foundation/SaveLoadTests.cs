@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Marquee.Game.Foundation;
 
@@ -47,6 +48,32 @@ public sealed class SaveLoadTests
         Assert.Equal(2, prefs.WritesOf(SaveManager.SaveKey));
         Assert.Equal(5, SaveWorld.Stored(prefs).sessionCounter);
         Assert.Empty(world.LogLines());
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(0, 0)]
+    [InlineData(900, 900)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void A_stored_balance_below_zero_is_loaded_as_zero_and_the_repair_logged(int stored, int loaded)
+    {
+        var prefs = SaveWorld.Holding(new SaveState
+        {
+            isStarVersionPlayed = true,
+            currentCurrencyAmount = stored,
+            inLevelSaveList = new() { new(), new(), new() },
+        });
+
+        var (world, save) = SaveWorld.Start(prefs);
+
+        Assert.Equal(loaded, save.state.currentCurrencyAmount);
+        Assert.Equal(loaded, SaveWorld.Stored(prefs).currentCurrencyAmount);
+        var repairs = stored < 0
+            ? new[] { string.Create(CultureInfo.InvariantCulture, $"SaveManager: the stored balance {stored} was below 0; it was set to 0") }
+            : Array.Empty<string>();
+        Assert.Equal(repairs, world.LogLines(LogLevel.Warning));
+        Assert.Empty(world.LogLines(LogLevel.Error));
     }
 
     [Theory]

@@ -113,6 +113,18 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
+    public void A_dependency_status_the_stand_in_does_not_know_is_noted_and_reads_as_available()
+    {
+        var run = new SdkRun("appanalytics.dependencies = availble").StartUp();
+
+        PelmoSingleton<Pelmo>.Instance.ANALYTICS_CustomEvent("Score", 1f);
+
+        Assert.True(run.Logged("Vendor stand-ins: appanalytics.dependencies needs available, missing, disabled, invalid, updating or other, not 'availble'; using available", LogLevel.Warning));
+        Assert.False(run.Logged("PelmoAppAnalytics.Initialize end with error!"));
+        Assert.Equal(1, run.Vendors.AppAnalytics.Journal.Count("LogEvent"));
+    }
+
+    [Fact]
     public void On_a_test_host_analytics_log_nothing_and_call_no_vendor()
     {
         var run = new SdkRun(testHost: true).StartUp();

@@ -80,6 +80,21 @@ public sealed class ConsentTests
         Assert.Contains("SetAnalyticsCollectionEnabled False", run.Vendors.AppAnalytics.Journal.Lines());
     }
 
+    [Theory]
+    [InlineData("consent.answer = maybe")]
+    [InlineData("consent.answer = ACCEPT\nconsent.anwser = ask")]
+    public void A_run_nobody_attends_answers_an_answer_it_does_not_know_as_accept_and_leaves_the_start_up(string scenario)
+    {
+        var run = new SdkRun(scenario).StartUp();
+
+        Assert.Equal(1, run.Vendors.Consent.Journal.Count("ShowFirstLayer"));
+        Assert.False(run.Vendors.Consent.Dialog.IsAlive());
+        Assert.True(Pelmo.FuncPrivacyGetConsentByTemplateId!(PelmoMediation.TemplateId));
+        var notes = run.Runtime.Log.Entries.Where(e => e.Level == LogLevel.Warning && e.Text.StartsWith("Vendor stand-ins: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(scenario.Split('\n').Length, notes.Count);
+        Assert.Contains(notes, e => e.Text.EndsWith("; using accept", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_dialog_nobody_answers_keeps_the_start_up_waiting()
     {

@@ -29,6 +29,72 @@ public sealed class VendorScenarioTests
         }
     }
 
+    public static TheoryData<string, bool, string> UnknownSettings() => new()
+    {
+        // the scenario line, whether somebody attends the run, the one note it gets
+        { "consent.answer = maybe", false, "consent.answer needs ask, accept, deny or never, not 'maybe'; using accept" },
+        { "consent.answer = maybe", true, "consent.answer needs ask, accept, deny or never, not 'maybe'; using ask" },
+        { "consent.answer = Accept", false, "consent.answer needs ask, accept, deny or never, not 'Accept'; using accept" },
+        { "consent.anwser = deny", false, "'consent.anwser' is not a setting of any stand-in; ignored (did you mean consent.answer?)" },
+        { "Consent.Result = error", false, "'Consent.Result' is not a setting of any stand-in; ignored (did you mean consent.result?)" },
+        { "weather = rain", false, "'weather' is not a setting of any stand-in; ignored" },
+        { "appanalytics.dependencies = availble", false, "appanalytics.dependencies needs available, missing, disabled, invalid, updating or other, not 'availble'; using available" },
+        { "consent.result = err", false, "consent.result needs ok or error, not 'err'; using ok" },
+        { "mediation.interstitial.show = crash", false, "mediation.interstitial.show needs ok or fail, not 'crash'; using ok" },
+        { "mediation.rewarded.watch = half", false, "mediation.rewarded.watch needs full or close, not 'half'; using full" },
+        { "social.init = maybe", false, "social.init needs ok or fail, not 'maybe'; using ok" },
+        { "mediation.banner.fill = sometimes", false, "mediation.banner.fill needs true or false, not 'sometimes'; using true" },
+        { "mediation.interstitial.length = long", false, "mediation.interstitial.length needs seconds from 0 to 600, not 'long'; using 3" },
+        { "social.delay = -2", false, "social.delay needs seconds from 0 to 600, not '-2'; using 0.2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnknownSettings))]
+    public void Every_unknown_key_or_value_is_noted_once_with_what_is_used_instead(string line, bool attended, string note)
+    {
+        var scenario = VendorScenario.Parse(line + "\n" + line.Replace(" = ", " =  ", StringComparison.Ordinal));
+
+        scenario.Check(attended);
+        scenario.Check(attended);
+
+        Assert.Equal([note], scenario.Problems);
+    }
+
+    [Fact]
+    public void Known_keys_and_values_pass_without_a_note_and_read_as_set()
+    {
+        var scenario = VendorScenario.Parse(
+            "consent.answer = never\nconsent.forget = yes\nappanalytics.dependencies = other\nmediation.rewarded.length = 12.5\n" +
+            "consent.services = a,b\nconsent.error = it broke\nmediation.interstitial.watch = close\n");
+
+        scenario.Check(attended: false);
+
+        Assert.Empty(scenario.Problems);
+        Assert.Equal("never", scenario.Choice("consent.answer"));
+        Assert.True(scenario.Flag("consent.forget"));
+        Assert.Equal("other", scenario.Choice("appanalytics.dependencies"));
+        Assert.Equal(12.5f, scenario.Seconds("mediation.rewarded.length"));
+        Assert.Equal("close", scenario.Choice("mediation.interstitial.watch"));
+        Assert.Equal(0.5f, scenario.Seconds("mediation.init-delay"));
+        Assert.Equal("ok", scenario.Choice("social.init"));
+    }
+
+    [Fact]
+    public void A_note_quotes_only_the_start_of_a_long_or_broken_key_or_value_and_escapes_its_control_characters()
+    {
+        var scenario = new VendorScenario();
+        scenario.Set(new string('k', 100_000), "1");
+        scenario.Set("consent.answer", "deny\nWarning: forged line\u001B[2J" + new string('x', 100_000));
+
+        scenario.Check(attended: false);
+
+        Assert.Equal(2, scenario.Problems.Count);
+        Assert.All(scenario.Problems, p => Assert.InRange(p.Length, 1, 400));
+        Assert.All(scenario.Problems, p => Assert.DoesNotContain(p, c => char.IsControl(c)));
+        Assert.StartsWith("consent.answer needs ask, accept, deny or never, not 'deny\\nWarning: forged line\\u001B[2J", scenario.Problems[1], StringComparison.Ordinal);
+        Assert.EndsWith(" more characters)'; using accept", scenario.Problems[1], StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("-1")]
     [InlineData("NaN")]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Marquee.Game.Progression;
 using Marquee.Game.UI;
 
@@ -91,6 +92,15 @@ public sealed class SaveManager : Singleton<SaveManager>
         }
 
         state = read;
+        // Play never takes the balance below zero, so a stored one below it was broken outside the game: it starts
+        // at zero rather than staying in debt for good.
+        if (state.currentCurrencyAmount < 0)
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                $"SaveManager: the stored balance {state.currentCurrencyAmount} was below 0; it was set to 0"));
+            state.currentCurrencyAmount = 0;
+        }
+
         // Every level of the game needs its slot: with fewer, each write in a later level would be dropped. An
         // added slot starts as a new save's does.
         state.inLevelSaveList ??= new List<InLevelSaves>();
