@@ -65,6 +65,16 @@ internal sealed class WorkerWorld
     /// <summary>A customer sits in Saloon1 as far as the workers can tell.</summary>
     public static void CustomerSat() => EventManager.Get<CustomerSitToSeat>().Execute(Enums.SaloonOrder.Saloon1);
 
+    /// <summary>How many copies of <paramref name="kind"/> the pool makes at start.</summary>
+    public static int CopiesOf(Enums.WorkerType kind) => kind switch
+    {
+        Enums.WorkerType.Worker => WorkerTemplates.ConnectorCopies,
+        Enums.WorkerType.RollCarrierWorker => WorkerTemplates.CarrierCopies,
+        Enums.WorkerType.CleanerWorker => WorkerTemplates.CleanerCopies,
+        Enums.WorkerType.TicketSellerWorker => WorkerTemplates.TicketSellerCopies,
+        _ => WorkerTemplates.PopcornSellerCopies,
+    };
+
     public static Pools.Types PoolKind(Enums.WorkerType kind) => kind switch
     {
         Enums.WorkerType.Worker => Pools.Types.Worker,
