@@ -87,6 +87,9 @@ public sealed class TicketStand : Component
     /// <summary>Serving on or off; the timer keeps its value while off.</summary>
     public void GivingTicketActive(bool active) => _givingTicketActive = active;
 
+    /// <summary>Serving is on: somebody mans the box, or a worker has taken the stand over.</summary>
+    public bool IsServing => _givingTicketActive;
+
     /// <summary>The spot for a newcomer: the one behind the rearmost held spot; none while the last spot is held.</summary>
     public LineStruct GetPossibleLinePoint()
     {
