@@ -88,7 +88,11 @@ public static class WorkerTemplates
         var root = scenes.CreateObject(kind.ToString());
         root.Activate(false);
         root.Tag = Tags.Worker;
-        root.Add(new NavAgent { Speed = kind is Enums.WorkerType.TicketSellerWorker or Enums.WorkerType.PopcornWorker ? SellerSpeeds[0] : WalkSpeeds[0] });
+        root.Add(new NavAgent
+        {
+            Speed = kind is Enums.WorkerType.TicketSellerWorker or Enums.WorkerType.PopcornWorker ? SellerSpeeds[0] : WalkSpeeds[0],
+            KeepsOffSpots = true,
+        });
         root.Add(new Body { Kinematic = true, UsesGravity = false });
         root.Add(new Collider
         {

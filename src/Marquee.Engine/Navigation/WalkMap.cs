@@ -7,12 +7,16 @@ namespace Marquee.Engine.Navigation;
 /// The floor agents may walk on, placed by the level as walkable rectangles; walls and furniture lie outside
 /// them. Agents of the runtime plan on the first enabled walk map on an active object, in creation order, so a
 /// level carries one and the kept objects carry none; an agent that finds no map walks straight at its goal.
-/// The grid (0.25 m cells) is built on first use and again after <see cref="Areas"/> is replaced.
+/// The grid (0.25 m cells) is built on first use and again after <see cref="Areas"/> is replaced. Agents that keep
+/// off the level's marked spots (<see cref="NavAgent.KeepsOffSpots"/>) plan on <see cref="KeepOffAreas"/> instead,
+/// with a grid of its own.
 /// </summary>
 public sealed class WalkMap : Component
 {
     private IReadOnlyList<WalkRect> _areas = [];
+    private IReadOnlyList<WalkRect> _keepOffAreas = [];
     private NavGrid? _grid;
+    private NavGrid? _keepOffGrid;
 
     /// <summary>Cell size of the planning grid, metres.</summary>
     public const float CellSize = NavGrid.CellSize;
@@ -27,7 +31,23 @@ public sealed class WalkMap : Component
         }
     }
 
+    /// <summary>
+    /// The floor of the agents that keep off the marked spots: the same floor with those spots cut out. Empty (as
+    /// it starts) stands for <see cref="Areas"/>.
+    /// </summary>
+    public IReadOnlyList<WalkRect> KeepOffAreas
+    {
+        get => _keepOffAreas;
+        set
+        {
+            _keepOffAreas = value;
+            _keepOffGrid = null;
+        }
+    }
+
     internal NavGrid Grid => _grid ??= new NavGrid(_areas);
+
+    internal NavGrid KeepOffGrid => _keepOffAreas.Count == 0 ? Grid : _keepOffGrid ??= new NavGrid(_keepOffAreas);
 
     protected internal override void OnEnabled() => AgentRunner.For(Runtime).Add(this);
 
@@ -44,4 +64,8 @@ public sealed class WalkMap : Component
     /// <paramref name="to"/> when that can be reached (true), otherwise on the reachable point nearest it (false).
     /// </summary>
     public bool FindPath(Vector3 from, Vector3 to, List<Vector3> path) => Grid.FindPath(from, to, path);
+
+    /// <summary>As <see cref="FindPath(Vector3, Vector3, List{Vector3})"/>, on <see cref="KeepOffAreas"/> when <paramref name="keepOff"/>.</summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> path, bool keepOff) =>
+        (keepOff ? KeepOffGrid : Grid).FindPath(from, to, path);
 }
