@@ -10,8 +10,8 @@ public static class ManagerScene
 {
     public static readonly Color CloseColor = Color.FromHex("#8C3A3A");
 
-    /// <summary>A popup's filter: clear, since it is there only to keep presses from what lies beneath.</summary>
-    public static readonly Color FilterColor = new(0, 0, 0, 0);
+    /// <summary>A popup's filter: it dims what lies beneath, and keeps presses from it.</summary>
+    public static readonly Color FilterColor = new(0, 0, 0, 0.35f);
 
     public static readonly LevelOrderIndex[] LevelOrder =
     {
@@ -53,8 +53,7 @@ public static class ManagerScene
         {
             // The popup's filter lies over everything built before it (the heads-up display, the indicators) and
             // takes every press that misses the popup's card, so that nothing beneath an open popup takes one: no
-            // button of the display, no stick, no tap in the 3D view. It stays clear, and does not grow in with
-            // an offer's card.
+            // button of the display, no stick, no tap in the 3D view. It does not grow in with an offer's card.
             var filter = UiKit.Stretch(scenes, canvas, name + "Filter").Owner;
             filter.Add(new Image { Sprite = UiKit.Panel, Color = FilterColor });
             filter.Activate(false);
