@@ -5,7 +5,8 @@ namespace Marquee.Content;
 /// <summary>
 /// The building of a later level: the lobby's floor, the outer walls with the entrance gap in the south wall and
 /// the elevator's doorway in the east wall, the lobby's north wall with a door per saloon, the walls between the
-/// saloons, and the walk map. The saloons' floors come with the saloons.
+/// saloons, and the walk map, whose workers' floor keeps clear of the stands' serving spots. The saloons' floors
+/// come with the saloons.
 /// </summary>
 public static class LevelShell
 {
