@@ -1,12 +1,11 @@
 using System.Globalization;
 using Marquee.Game.Progression;
-using Marquee.Game.UI;
 
 namespace Marquee.Game.Foundation;
 
 /// <summary>
 /// Owns the run's one <see cref="SaveState"/>: loads or creates it when the manager scene starts, and writes the
-/// whole state under "save" after every change.
+/// whole state under "save" after every change. A change of the balance is announced by <see cref="BalanceChanged"/>.
 /// </summary>
 public sealed class SaveManager : Singleton<SaveManager>
 {
@@ -24,6 +23,13 @@ public sealed class SaveManager : Singleton<SaveManager>
     public bool preventSaving;
 
     public SaveState state = new();
+
+    /// <summary>
+    /// Raised with the new balance each time <see cref="AddMoney"/>, <see cref="SaveMoney"/> or
+    /// <see cref="DecreaseCurrentCurrencyAmount"/> has changed it, before the state is written. The heads-up
+    /// display follows it; the save manager knows nothing of who shows the balance.
+    /// </summary>
+    public event Action<int>? BalanceChanged;
 
     private Helper? _helper;
 
@@ -144,25 +150,23 @@ public sealed class SaveManager : Singleton<SaveManager>
     public void AddMoney(int money)
     {
         state.currentCurrencyAmount = Saturating.Add(state.currentCurrencyAmount, money);
-        RefreshMoneyText();
+        BalanceChanged?.Invoke(state.currentCurrencyAmount);
         Save();
     }
 
     public void SaveMoney(int money)
     {
         state.currentCurrencyAmount = money;
-        RefreshMoneyText();
+        BalanceChanged?.Invoke(state.currentCurrencyAmount);
         Save();
     }
 
     public void DecreaseCurrentCurrencyAmount(int amount)
     {
         state.currentCurrencyAmount = Saturating.Subtract(state.currentCurrencyAmount, amount);
-        RefreshMoneyText();
+        BalanceChanged?.Invoke(state.currentCurrencyAmount);
         Save();
     }
-
-    private void RefreshMoneyText() => Singleton<UIManager>.Instance?.gamePanel?.SetMoneyText(state.currentCurrencyAmount);
 
     // ---- current level ---------------------------------------------------------------------------
 
