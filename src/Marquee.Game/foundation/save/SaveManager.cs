@@ -50,8 +50,6 @@ public sealed class SaveManager : Singleton<SaveManager>
         Load();
     }
 
-    // ---- whole state -----------------------------------------------------------------------------
-
     public void Save()
     {
         if (preventSaving)
@@ -145,8 +143,6 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     private static InLevelSaves NewSlot() => new() { experienceLevel = 1 };
 
-    // ---- money -----------------------------------------------------------------------------------
-
     public void AddMoney(int money)
     {
         state.currentCurrencyAmount = Saturating.Add(state.currentCurrencyAmount, money);
@@ -167,8 +163,6 @@ public sealed class SaveManager : Singleton<SaveManager>
         BalanceChanged?.Invoke(state.currentCurrencyAmount);
         Save();
     }
-
-    // ---- current level ---------------------------------------------------------------------------
 
     public int GetCurrentScene() => state.lastLevelID - 2;
 
@@ -209,8 +203,6 @@ public sealed class SaveManager : Singleton<SaveManager>
         state.reachedLevel = state.lastLevelID - 1;
         Save();
     }
-
-    // ---- unlock entries --------------------------------------------------------------------------
 
     public void UnlockPlaceByUnlockType(Enums.UnlockType unlockType, string id)
     {
@@ -253,8 +245,6 @@ public sealed class SaveManager : Singleton<SaveManager>
             entry.unlockStatus = status;
         Save();
     }
-
-    // ---- upgrade entries -------------------------------------------------------------------------
 
     public void IncreaseUpgradeLevelByUpgradeType(Enums.UpgradeType upgradeType, string id, int amount = 1)
     {
@@ -313,8 +303,6 @@ public sealed class SaveManager : Singleton<SaveManager>
         Save();
     }
 
-    // ---- tutorial milestones ---------------------------------------------------------------------
-
     public void SetGameFlowEntryByRollTaken(bool status) => SetMilestone(e => e.rollTaken = status);
 
     public void SetGameFlowEntryByRollPlaced(bool status) => SetMilestone(e => e.rollPlaced = status);
@@ -332,8 +320,6 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     public bool GetGameFlowEntryByTicketSold() => GetCurrentLevelSaves()?.gameFlowEntry.ticketSold ?? false;
 
-    // ---- settings --------------------------------------------------------------------------------
-
     public void SetHaptic(bool isChecked)
     {
         state.isHapticOn = isChecked;
@@ -342,8 +328,7 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     public void SaveSettings() => Save();
 
-    // ---- level bookkeeping (the sequencer works on the fields directly) ----------------------------
-
+    // Level bookkeeping that nothing calls: the sequencer works on the fields directly.
     public void SetLastLevelID(int id)
     {
         state.lastLevelID = id;
