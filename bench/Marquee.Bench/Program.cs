@@ -28,7 +28,7 @@ public static class Program
             Report("load (read + decipher + parse)", 300, () => save.Load());
             Report("frame of level 1 (its customers arriving)", 5000, () => runtime.Step(1f / 60f));
             Crowd();
-            SteadyFrames.Report(folder);
+            if (args.Length == 0) SteadyFrames.Report(folder);
             return 0;
         }
         finally
@@ -57,18 +57,22 @@ public static class Program
     /// <summary>Frames of the stress level once 50, 150 and 400 customers are out on their visits.</summary>
     private static void Crowd()
     {
-        var world = StressLevel.Build();
+        foreach (var agents in new[] { 420, 2000 })
+        {
+        var world = StressLevel.Build(agents);
         world.Log.KeepEntries = false;
         var runtime = world.World.Runtime;
         foreach (var crowd in Crowds)
         {
+            if (crowd > StressLevel.SeatsFor(agents)) break;
             while (world.ActiveCustomers().Count < crowd)
-                runtime.Step(1f / 60f);
-            Report($"frame with {crowd} customers ({StressLevel.Seats} seats)", CrowdFrames, () => runtime.Step(1f / 60f));
+                for (var k = 0; k < 30; k++) runtime.Step(1f / 60f);
+            Report($"frame with {crowd} customers ({StressLevel.SeatsFor(agents)} seats)", CrowdFrames, () => runtime.Step(1f / 60f));
+        }
         }
     }
 
-    private static readonly int[] Crowds = { 50, 150, 400 };
+    private static readonly int[] Crowds = { 150, 400, 1000, 2000 };
     private const int CrowdFrames = 600;
 
     private static void Report(string name, int calls, Action call)

@@ -63,7 +63,7 @@ public static class SteadyFrames
         var frames = 0;
         var fewest = int.MaxValue;
         var most = 0;
-        Measure($"stress level, its crowd coming and going ({StressLevel.Seats} seats)", stress.Runtime, () => frames++ < CrowdFrames, stress.Step,
+        Measure($"stress level, its crowd coming and going ({StressLevel.SeatsFor(StressLevel.DefaultAgents)} seats)", stress.Runtime, () => frames++ < CrowdFrames, stress.Step,
             () => stress.Seconds, () =>
             {
                 var customers = stress.Customers;
