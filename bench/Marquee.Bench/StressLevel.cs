@@ -35,7 +35,8 @@ public static class StressLevel
         return columns * rows * Level1Layout.SaloonCentres.Length;
     }
 
-    public static CinemaWorld Build(int agents = DefaultAgents)
+    /// <summary>The level for <paramref name="agents"/>; its save writes to <paramref name="prefs"/> (a folder's store, as in play) when given.</summary>
+    public static CinemaWorld Build(int agents = DefaultAgents, Preferences? prefs = null)
     {
         var (columns, rows) = Block(agents);
         var seats = columns * rows * Level1Layout.SaloonCentres.Length;
@@ -48,7 +49,7 @@ public static class StressLevel
             ToiletValueList = data.ToiletValueList,
             SpawnTrashAmountInSaloonList = data.SpawnTrashAmountInSaloonList,
         };
-        var world = new CinemaWorld(fast, customerCopies: seats, moneyCopies: MoneyCopies);
+        var world = new CinemaWorld(fast, customerCopies: seats, moneyCopies: MoneyCopies, prefs: prefs);
         var stand = world.Build(s => StandParts.TicketStand(s, "TicketStand", Level1Layout.TicketCounter, Level1Layout.TicketLine,
             Level1Layout.TicketInteractionBox, Level1Layout.TicketWorkerPoint, Level1Layout.TicketMoneyBox, FastTicketSeconds,
             FastTicketSeconds));

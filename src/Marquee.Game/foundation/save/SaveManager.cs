@@ -4,8 +4,9 @@ using Marquee.Game.UI;
 namespace Marquee.Game.Foundation;
 
 /// <summary>
-/// Owns the run's one <see cref="SaveState"/>: loads or creates it when the manager scene starts, and writes the
-/// whole state under "save" after every change.
+/// Owns the run's one <see cref="SaveState"/>: loads or creates it when the manager scene starts, and stores the
+/// whole state under "save" after every change. A save keeps a copy of the state's values as the stored text; the
+/// text itself is made once per write of the preference file (<see cref="SaveText"/>), off the frame.
 /// </summary>
 public sealed class SaveManager : Singleton<SaveManager>
 {
@@ -25,8 +26,12 @@ public sealed class SaveManager : Singleton<SaveManager>
     public SaveState state = new();
 
     private Helper? _helper;
+    private SaveText? _text;
 
     private Helper Cipher => _helper ??= new Helper(PassPhrase);
+
+    /// <summary>The stored save's text: what the last save kept, made when the preference file is written.</summary>
+    public SaveText StoredText => _text ??= new SaveText(PassPhrase);
 
     // Registration is left to the first Instance use, as for the panel manager.
     protected override void OnCreated() => Load();
@@ -37,8 +42,10 @@ public sealed class SaveManager : Singleton<SaveManager>
     {
         if (preventSaving)
             return;
+        var text = StoredText;
+        text.Keep(state);
         var prefs = Runtime.Prefs;
-        prefs.WriteText(SaveKey, Cipher.Encrypt(Helper.Serialize(state)));
+        prefs.WriteDeferred(SaveKey, text);
         prefs.Flush();
     }
 
