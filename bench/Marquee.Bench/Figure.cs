@@ -3,9 +3,6 @@ using System.Globalization;
 
 namespace Marquee.Bench;
 
-/// <summary>What a call or a frame cost: microseconds and bytes allocated on the calling thread, each a mean.</summary>
-internal readonly record struct Cost(double Micros, double Bytes);
-
 /// <summary>Measuring calls and printing a figure's cold and warm values beside its goal.</summary>
 internal static class Figure
 {
