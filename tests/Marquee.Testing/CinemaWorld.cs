@@ -17,13 +17,13 @@ public sealed class CinemaWorld
     public const int DefaultMoneyCopies = 40;
 
     public CinemaWorld(GameDataManager? data = null, int customerCopies = DefaultCustomerCopies, RandomSource? random = null,
-        int moneyCopies = DefaultMoneyCopies, MovieData? movies = null)
+        int moneyCopies = DefaultMoneyCopies, MovieData? movies = null, Preferences? prefs = null)
     {
         World = new TestWorld(new RuntimeOptions
         {
             RandomSeed = 1234,
             Random = random,
-            Preferences = Preferences.InMemory(),
+            Preferences = prefs ?? Preferences.InMemory(),
             ExceptionPolicy = ExceptionPolicy.Rethrow,
         });
         var scenes = World.Scenes;
