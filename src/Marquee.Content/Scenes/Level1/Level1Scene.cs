@@ -39,7 +39,7 @@ public static class Level1Scene
 
         var places = Level1Places.Build(scenes, ticketStand, saloon1, popcornStand);
         var elevatorHall = Level1Elevator.Build(scenes);
-        PlayerBuilder.BuildForLevel(scenes, PlayerTutorialPosition);
+        PlayerBuilder.BuildForLevel(scenes, PlayerTutorialPosition, PlayerBuilder.FollowAreaOf(BuildingMinX, BuildingMaxX, BuildingMinZ, BuildingMaxZ));
         Level1Flow.Build(scenes, gameFlow, places, elevatorHall);
         LevelUpgradesParts.Build(scenes, SceneIndex.Level1);
     }
