@@ -28,8 +28,11 @@ public sealed class SceneRenderer
     private const float LabelSize = 18f;
     private const float TitleSize = 30f;
     private const float ClipInset = 0.92f;
+    private const float TitleFit = 0.8f;
     private const float ClipLift = 0.02f;
     private const float ProgressBarHeight = 0.12f;
+    private const float FigureHalfWidth = 0.45f;
+    private const float FigureHeight = 2f;
     private static readonly Color ProgressColor = new(1f, 1f, 1f, 0.9f);
     private static readonly Color FilmFrameShade = new(0.55f, 0.55f, 0.55f);
 
@@ -70,6 +73,27 @@ public sealed class SceneRenderer
         _canvases.DrawWorld(runtime, _camera, _cameraPosition, _cameraForward, _texts);
         Raylib.EndMode3D();
         _texts.HideBehindWalls(_cameraPosition);
+        if (_hasFocus)
+            KeepLabelsOffTheFigure(_focus);
+    }
+
+    /// <summary>The followed figure's box on the window: no label may cover it.</summary>
+    private void KeepLabelsOffTheFigure(Vector3 feet)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var point = feet + new Vector3((corner & 1) == 0 ? -FigureHalfWidth : FigureHalfWidth, (corner & 2) == 0 ? 0f : FigureHeight,
+                (corner & 4) == 0 ? -FigureHalfWidth : FigureHalfWidth);
+            if (Vector3.Dot(point - _cameraPosition, _cameraForward) <= _near)
+                return;
+            var at = Raylib.GetWorldToScreen(Mirror.Point(point), _camera);
+            min = Vector2.Min(min, at);
+            max = Vector2.Max(max, at);
+        }
+
+        _texts.AddObstacle(min, max);
     }
 
     private void SetUpCamera(Runtime runtime)
@@ -407,7 +431,10 @@ public sealed class SceneRenderer
         FlatQuad(bar, barWidth, ProgressBarHeight, Palette.ToRl(Palette.Multiply(ProgressColor, target.SharedMaterial.Color)));
         Rlgl.PopMatrix();
 
-        QueueLabel(clip.Title ?? clip.Name, obj.TransformPoint(face), TitleSize, Color.White);
+        // The title fits inside the screen, whatever the screen's size on the window.
+        var left = Raylib.GetWorldToScreen(Mirror.Point(obj.TransformPoint(face - new Vector3(width / 2f, 0, 0))), _camera);
+        var right = Raylib.GetWorldToScreen(Mirror.Point(obj.TransformPoint(face + new Vector3(width / 2f, 0, 0))), _camera);
+        QueueLabel(clip.Title ?? clip.Name, obj.TransformPoint(face), TitleSize, Color.White, Vector2.Distance(left, right) * TitleFit);
     }
 
     /// <summary>A rectangle in the local x-y plane around a logic-space centre, inside the pushed pose.</summary>
@@ -431,12 +458,12 @@ public sealed class SceneRenderer
 
     private void QueueLabel(string text, Vector3 logicPoint) => QueueLabel(text, logicPoint, LabelSize, new Color(1f, 1f, 1f, 0.92f));
 
-    private void QueueLabel(string text, Vector3 logicPoint, float size, Color color)
+    private void QueueLabel(string text, Vector3 logicPoint, float size, Color color, float maxWidth = 0f)
     {
         if (text.Length == 0 || Vector3.Dot(logicPoint - _cameraPosition, _cameraForward) <= 0.1f)
             return;
         var at = Raylib.GetWorldToScreen(Mirror.Point(logicPoint), _camera);
-        _texts.Add(text, at, size, Palette.ToRl(color), logicPoint);
+        _texts.Add(text, at, size, Palette.ToRl(color), logicPoint, maxWidth: maxWidth);
     }
 
     private void QueueWorldText(WorldText text)
