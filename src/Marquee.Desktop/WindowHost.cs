@@ -86,6 +86,7 @@ public static class WindowHost
             var texts = new TextQueue();
             var canvases = new CanvasRenderer(fonts);
             var scene = new SceneRenderer(canvases, texts);
+            var guides = new GuideRenderer();
             var player = script is null ? null : new ScriptedInput(script);
             var mapper = new InputMapper();
             var device = new DeviceState();
@@ -112,7 +113,8 @@ public static class WindowHost
                 // Culling is off throughout: quads, planes and canvases are seen from both sides.
                 Rlgl.DisableBackfaceCulling();
                 scene.Draw(runtime);
-                texts.DrawAll(fonts, HeadsUpRow(), new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+                guides.Draw(scene, fonts, texts, HeadsUpRow(), runtime.Time.RealNow);
+                texts.DrawAll(fonts, guides.CoveredTop, new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
                 canvases.DrawOverlay(runtime);
                 GuiRenderer.Draw(runtime, fonts);
                 if (last && options.ScreenshotPath is { } path && !ScreenshotWriter.Write(path))

@@ -204,13 +204,6 @@ public static class Models
         Part(Primitive.Cylinder, 0, 0, -0.04f, 0.2f, 0.01f, 0.2f, Shade) with { Rotation = AlongZ },
     ];
 
-    /// <summary>An exclamation mark above a counter that needs serving.</summary>
-    public static readonly ModelPart[] Exclamation =
-    [
-        Part(Primitive.Cube, 0, 0.08f, 0, 0.14f, 0.4f, 0.14f, White),
-        Part(Primitive.Cube, 0, -0.24f, 0, 0.14f, 0.12f, 0.14f, White),
-    ];
-
     /// <summary>The elevator's two door leaves side by side (a 2 m × 2.4 m view); its opening slides them apart.</summary>
     public static readonly ModelPart[] ElevatorDoor =
     [

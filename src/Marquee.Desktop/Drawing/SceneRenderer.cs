@@ -51,6 +51,9 @@ public sealed class SceneRenderer
     private float _far;
     private Vector2 _sideSlope;
     private Vector2 _heightSlope;
+    private float _tanHeight = 1f;
+    private float _tanSide = 1f;
+    private Vector2 _screen = Vector2.One;
 
     public SceneRenderer(CanvasRenderer canvases, TextQueue texts)
     {
@@ -58,8 +61,26 @@ public sealed class SceneRenderer
         _texts = texts;
     }
 
+    /// <summary>What this frame's walk met that the drawing over the scene reads.</summary>
+    public SceneNotes Notes { get; } = new();
+
+    /// <summary>
+    /// A logic-space point on the window (x, y in top-left pixels) and its depth along the view (z); a point
+    /// behind the camera comes out mirrored through the window's centre.
+    /// </summary>
+    public Vector3 Project(Vector3 logicPoint)
+    {
+        var d = logicPoint - _cameraPosition;
+        var depth = Vector3.Dot(d, _cameraForward);
+        var z = MathF.Abs(depth) < 1e-4f ? 1e-4f : depth;
+        var ndcX = Vector3.Dot(d, _cameraRight) / (z * _tanSide);
+        var ndcY = Vector3.Dot(d, _cameraAbove) / (z * _tanHeight);
+        return new Vector3((ndcX + 1f) / 2f * _screen.X, (1f - ndcY) / 2f * _screen.Y, depth);
+    }
+
     public void Draw(Runtime runtime)
     {
+        Notes.Clear();
         SetUpCamera(runtime);
         Raylib.BeginMode3D(_camera);
         DrawStreet();
@@ -133,6 +154,9 @@ public sealed class SceneRenderer
         _far = far;
         var tanHeight = MathF.Tan(viewAngle * MathF.PI / 360f);
         var tanSide = tanHeight * Raylib.GetScreenWidth() / Math.Max(1, Raylib.GetScreenHeight());
+        _tanHeight = tanHeight;
+        _tanSide = tanSide;
+        _screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _heightSlope = Vector2.Normalize(new Vector2(1f, tanHeight));
         _sideSlope = Vector2.Normalize(new Vector2(1f, tanSide));
         _camera = new Camera3D(Mirror.Point(position), Mirror.Point(position + forward), Mirror.Point(up), viewAngle,
@@ -173,6 +197,9 @@ public sealed class SceneRenderer
                     break;
                 case VideoScreen { IsActiveAndEnabled: true, IsPlaying: true } player:
                     DrawClip(player);
+                    break;
+                default:
+                    Notes.Notice(components[i]);
                     break;
             }
         }
