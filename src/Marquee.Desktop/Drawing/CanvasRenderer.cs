@@ -21,6 +21,7 @@ public sealed class CanvasRenderer
 
     private readonly FontBook _fonts;
     private readonly ShapeMesh _mesh = new();
+    private readonly IndicatorMarks _marks;
     private int _screenHeight;
     private UiCanvas? _worldCanvas;
     private TextQueue? _worldTexts;
@@ -28,7 +29,11 @@ public sealed class CanvasRenderer
     private Vector3 _cameraPosition;
     private Vector3 _cameraForward;
 
-    public CanvasRenderer(FontBook fonts) => _fonts = fonts;
+    public CanvasRenderer(FontBook fonts)
+    {
+        _fonts = fonts;
+        _marks = new IndicatorMarks(fonts);
+    }
 
     public void DrawOverlay(Runtime runtime)
     {
@@ -86,6 +91,7 @@ public sealed class CanvasRenderer
         Image? image = null;
         Label? label = null;
         Button? button = null;
+        Game.World.Indicator? indicator = null;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -106,6 +112,9 @@ public sealed class CanvasRenderer
                 case Group { IsActiveAndEnabled: true } group:
                     alpha *= group.Alpha;
                     break;
+                case Game.World.Indicator { IsActiveAndEnabled: true } edge:
+                    indicator ??= edge;
+                    break;
             }
         }
 
@@ -116,6 +125,8 @@ public sealed class CanvasRenderer
         {
             if (image is not null)
                 DrawImage(image, button, frame, alpha);
+            if (indicator is not null && image is not null && _worldCanvas is null)
+                _marks.Draw(indicator, frame, Palette.ToRl(image.Color, alpha), _screenHeight);
             if (label is not null)
                 DrawLabel(label, frame, alpha);
         }

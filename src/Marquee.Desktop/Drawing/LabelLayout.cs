@@ -7,10 +7,10 @@ namespace Marquee.Desktop.Drawing;
 /// goes at its own point when that place is free. Else it is searched for in six columns: straight up and straight
 /// down from its point, and up and down from just left and just right of the first box in its way; each step of a
 /// column moves the label just past the box in its way. The nearest free place found wins, a place below counting
-/// as farther than one above,
-/// and a label with none is left out. Free means inside the window, below the covered top (the heads-up row and the
-/// instruction line), clear of every box placed before it by a small gap and of every obstacle (the player's figure).
-/// Nothing is allocated once the lists have grown.
+/// as farther than one above, and a label with none is left out, as is one whose point lies outside the window or
+/// under the covered top. Free means inside the window, below the covered top (the heads-up row and the
+/// instruction line), clear of every box placed before it by a small gap and of every obstacle (the player's
+/// figure). Nothing is allocated once the lists have grown.
 /// </summary>
 public sealed class LabelLayout
 {
@@ -54,6 +54,10 @@ public sealed class LabelLayout
     public bool TryPlace(Vector2 at, Vector2 half, out Vector2 centre)
     {
         centre = at;
+        // What it names is out of the picture or under the heads-up row: a label pushed in from there would
+        // name something else.
+        if (at.X < 0f || at.X > _screen.X || at.Y < _coveredTop || at.Y > _screen.Y)
+            return false;
         if (InTheWay(at, half) is not { } first)
         {
             _placed.Add((at - half, at + half));

@@ -45,7 +45,6 @@ public sealed class LabelLayoutTests
     [Theory]
     [InlineData(640f, 360f)] // on the obstacle
     [InlineData(5f, 360f)] // at the window's left edge
-    [InlineData(640f, 30f)] // in the covered top row
     [InlineData(640f, 715f)] // at the window's foot
     public void A_label_goes_where_it_is_clear_of_the_obstacles_the_row_and_the_edges(float x, float y)
     {
@@ -68,5 +67,17 @@ public sealed class LabelLayoutTests
         _layout.Begin(new Vector2(1280, 720), 0f);
         Assert.True(_layout.TryPlace(new Vector2(400, 300), new Vector2(30, 10), out var at));
         Assert.Equal(new Vector2(400, 300), at);
+    }
+
+    [Theory]
+    [InlineData(-20f, 360f)]
+    [InlineData(1300f, 360f)]
+    [InlineData(640f, 30f)] // under the heads-up row
+    [InlineData(640f, 760f)]
+    public void A_label_whose_point_is_out_of_the_picture_is_left_out(float x, float y)
+    {
+        _layout.Begin(new Vector2(1280, 720), 40f);
+        Assert.False(_layout.TryPlace(new Vector2(x, y), new Vector2(30, 10), out _));
+        Assert.Empty(_layout.Placed);
     }
 }
