@@ -87,6 +87,7 @@ public static class WindowHost
             var canvases = new CanvasRenderer(fonts);
             var scene = new SceneRenderer(canvases, texts);
             var guides = new GuideRenderer();
+            var feedback = new FeedbackRenderer();
             var player = script is null ? null : new ScriptedInput(script);
             var mapper = new InputMapper();
             var device = new DeviceState();
@@ -113,9 +114,12 @@ public static class WindowHost
                 // Culling is off throughout: quads, planes and canvases are seen from both sides.
                 Rlgl.DisableBackfaceCulling();
                 scene.Draw(runtime);
+                feedback.Update(scene.Notes, runtime.Time.RealNow);
+                feedback.DrawWorld(scene, runtime.Time.RealNow);
                 guides.Draw(scene, fonts, texts, HeadsUpRow(), runtime.Time.RealNow);
                 texts.DrawAll(fonts, guides.CoveredTop, new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
                 canvases.DrawOverlay(runtime);
+                feedback.DrawHud(runtime.Time.RealNow);
                 GuiRenderer.Draw(runtime, fonts);
                 if (last && options.ScreenshotPath is { } path && !ScreenshotWriter.Write(path))
                 {

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Marquee.Content;
+using Marquee.Engine.Rendering;
 using Marquee.Engine.Scenes;
 using Marquee.Game.Progression;
 using Marquee.Game.World;
@@ -8,7 +10,7 @@ namespace Marquee.Desktop.Drawing;
 /// <summary>
 /// What the scene walk of one frame met that the drawing over the scene needs: the hints shown, the pay-in places
 /// and their cost texts, the saloons' level records and the player. Filled while the 3D view is drawn, read after
-/// it; the lists keep their storage between frames.
+/// it; the lists keep their storage between frames. The red price is set after a frame's walk for the next one.
 /// </summary>
 public sealed class SceneNotes
 {
@@ -18,6 +20,12 @@ public sealed class SceneNotes
     public List<IPlace> Places { get; } = new();
 
     public List<SaloonUpgradeV2> Saloons { get; } = new();
+
+    /// <summary>The price shown red this frame: that of the spot the player stands on without the money for it.</summary>
+    public WorldText? ShortText { get; set; }
+
+    /// <summary>How far the red price is shaken this frame, in pixels.</summary>
+    public Vector2 ShortShift { get; set; }
 
     /// <summary>The player's money controller, on the player's object; none while no level is up.</summary>
     public PlayerMoneyController? Player { get; private set; }

@@ -507,7 +507,15 @@ public sealed class SceneRenderer
             return;
         var foot = Raylib.GetWorldToScreen(Mirror.Point(at), _camera);
         var head = Raylib.GetWorldToScreen(Mirror.Point(at + _cameraUp * text.FontSize), _camera);
-        _texts.Add(text.Text, foot, Vector2.Distance(foot, head), Palette.ToRl(text.Color), at, text);
+        var colour = Palette.ToRl(text.Color);
+        if (ReferenceEquals(text, Notes.ShortText))
+        {
+            // A price the player cannot pay: red, shaken for a moment.
+            colour = FeedbackRenderer.ShortColour;
+            foot += Notes.ShortShift;
+        }
+
+        _texts.Add(text.Text, foot, Vector2.Distance(foot, head), colour, at, text);
     }
 
     private void DrawQuad(SpriteView? sprite, Vector3 offset, Vector3 size, RlColor color)
