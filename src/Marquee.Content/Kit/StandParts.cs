@@ -28,8 +28,8 @@ public static class StandParts
         var obj = Place.At(scenes, name, position, parent);
         obj.Tag = Tags.MoneyBox;
         obj.Add(new Collider { Shape = ColliderShape.Box, Size = MoneyBoxVolumeSize, Center = MoneyBoxVolumeCentre });
-        Looks.Add(obj, Primitive.Plane, new Vector3(MoneyBoxVolumeSize.X, BuildingParts.FloorThickness, MoneyBoxVolumeSize.Z),
-            Looks.MoneyBoxPad, offset: new Vector3(MoneyBoxVolumeCentre.X, Looks.MarkLift, MoneyBoxVolumeCentre.Z));
+        Looks.Add(obj, Primitive.Cube, new Vector3(MoneyBoxVolumeSize.X, 0.03f, MoneyBoxVolumeSize.Z),
+            Looks.MoneyBoxPad, offset: new Vector3(MoneyBoxVolumeCentre.X, Looks.MarkLift, MoneyBoxVolumeCentre.Z), parts: Models.MoneyPad);
         return obj.Add(new MoneyBox { moneyPoint = Game.World.MoneyBox.StandardSlots() });
     }
 
@@ -114,7 +114,8 @@ public static class StandParts
         var box = Place.At(scenes, "InteractionBox", position, root);
         var centre = new Vector3(0, InteractionBoxSize.Y / 2, 0);
         box.Add(new Collider { Shape = ColliderShape.Box, Size = InteractionBoxSize, Center = centre });
-        Looks.Add(box, Primitive.Plane, new Vector3(InteractionBoxSize.X, BuildingParts.FloorThickness, InteractionBoxSize.Z), Looks.ServeSpot, offset: new Vector3(0, Looks.MarkLift, 0));
+        Looks.Add(box, Primitive.Cylinder, new Vector3(InteractionBoxSize.X, 0.02f, InteractionBoxSize.Z), Looks.ServeSpot,
+            offset: new Vector3(0, Looks.MarkLift, 0), parts: Models.ServeSpot);
         box.Add(new InteractionBox());
     }
 }

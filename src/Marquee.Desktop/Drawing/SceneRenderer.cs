@@ -39,6 +39,7 @@ public sealed class SceneRenderer
     private readonly CanvasRenderer _canvases;
     private readonly TextQueue _texts;
     private readonly ShapeMesh _mesh = new();
+    private SaloonLook _saloon;
     private Camera3D _camera;
     private Vector3 _cameraPosition;
     private Vector3 _cameraForward;
@@ -174,6 +175,7 @@ public sealed class SceneRenderer
     {
         if (!obj.IsActive)
             return;
+        var outer = _saloon;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -198,6 +200,9 @@ public sealed class SceneRenderer
                 case VideoScreen { IsActiveAndEnabled: true, IsPlaying: true } player:
                     DrawClip(player);
                     break;
+                case Game.World.SaloonMaterialChanger changer:
+                    _saloon = new SaloonLook(changer, obj.Get<Game.World.SaloonUpgradeV2>());
+                    break;
                 default:
                     Notes.Notice(components[i]);
                     break;
@@ -207,6 +212,7 @@ public sealed class SceneRenderer
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++)
             DrawObject(children[i]);
+        _saloon = outer;
     }
 
     private void DrawView(View view)
@@ -215,6 +221,10 @@ public sealed class SceneRenderer
         if (!InSight(view))
             return;
         var color = Palette.Multiply(view.SharedMaterial.BaseColor, view.SharedMaterial.Color);
+        // A picture stands in for a texture: a poster's art takes its film's colour.
+        if (view.SharedMaterial.Texture is { } picture && Content.Movies.PosterTint(picture) is { } art)
+            color = Palette.Multiply(art, view.SharedMaterial.Color);
+        color = _saloon.Paint(view.SharedMaterial, color);
         if (view is SpriteView sprite)
             color = Palette.Multiply(color, sprite.Color);
 
