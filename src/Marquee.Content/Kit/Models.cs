@@ -204,20 +204,64 @@ public static class Models
         Part(Primitive.Cylinder, 0, 0, -0.04f, 0.2f, 0.01f, 0.2f, Shade) with { Rotation = AlongZ },
     ];
 
-    /// <summary>The elevator's two door leaves side by side (a 2 m × 2.4 m view); its opening slides them apart.</summary>
+    /// <summary>
+    /// The elevator's two steel door leaves side by side (a 2 m x 2.4 m view); its opening slides them apart. Every
+    /// piece of a leaf is as wide as the leaf, so the whole leaf slides as one.
+    /// </summary>
     public static readonly ModelPart[] ElevatorDoor =
     [
         Part(Primitive.Cube, -0.5f, 0, 0, 1f, 2.4f, 0.08f, White),
         Part(Primitive.Cube, 0.5f, 0, 0, 1f, 2.4f, 0.08f, White),
+        Part(Primitive.Cube, -0.5f, -1.02f, -0.05f, 1f, 0.3f, 0.02f, Shade),
+        Part(Primitive.Cube, 0.5f, -1.02f, -0.05f, 1f, 0.3f, 0.02f, Shade),
+        Part(Primitive.Cube, -0.5f, 0.2f, -0.045f, 1f, 0.06f, 0.01f, Light),
+        Part(Primitive.Cube, 0.5f, 0.2f, -0.045f, 1f, 0.06f, 0.01f, Light),
     ];
 
-    /// <summary>The cabin's frame round the door: two posts, a lintel with its floor-indicator lamp.</summary>
+    private static readonly Color Lit = Color.FromHex("#FFB31A");
+    private static readonly Color Hazard = Color.FromHex("#F2C641");
+
+    /// <summary>
+    /// The cabin's frame round the door on the lobby side (its front toward -z): two deep posts, a lintel with the
+    /// floor display and its lit arrow, and the call buttons on the right post.
+    /// </summary>
     public static readonly ModelPart[] ElevatorFrame =
     [
-        Part(Primitive.Cube, -1.15f, 0, 0, 0.3f, 2.8f, 0.3f, White),
-        Part(Primitive.Cube, 1.15f, 0, 0, 0.3f, 2.8f, 0.3f, White),
-        Part(Primitive.Cube, 0, 1.25f, 0, 2.6f, 0.3f, 0.3f, Shade),
-        Fixed(Primitive.Cube, 0, 1.25f, -0.16f, 0.6f, 0.18f, 0.02f, Color.FromHex("#FFB31A")),
+        Part(Primitive.Cube, -1.2f, 0, -0.1f, 0.4f, 2.8f, 0.5f, White),
+        Part(Primitive.Cube, 1.2f, 0, -0.1f, 0.4f, 2.8f, 0.5f, White),
+        Part(Primitive.Cube, 0, 1.25f, -0.1f, 2.8f, 0.3f, 0.5f, Shade),
+        Fixed(Primitive.Cube, 0, 1.25f, -0.36f, 0.7f, 0.2f, 0.02f, Metal),
+        Fixed(Primitive.Cube, -0.12f, 1.25f, -0.375f, 0.08f, 0.12f, 0.01f, Lit),
+        Fixed(Primitive.Cube, 0.12f, 1.26f, -0.375f, 0.1f, 0.1f, 0.01f, Lit) with { Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f) },
+        Fixed(Primitive.Cube, 1.2f, -0.2f, -0.36f, 0.2f, 0.36f, 0.02f, Metal),
+        Fixed(Primitive.Sphere, 1.2f, -0.12f, -0.375f, 0.08f, 0.08f, 0.03f, Lit),
+        Fixed(Primitive.Sphere, 1.2f, -0.28f, -0.375f, 0.08f, 0.08f, 0.03f, Color.White),
+    ];
+
+    /// <summary>
+    /// The mat before the elevator's doors (a 2.6 m x 1.3 m view, its +z toward the doors): dark, with a hazard
+    /// stripe along the doors and the lift's sign, an arrow each way along x.
+    /// </summary>
+    public static readonly ModelPart[] ElevatorMat =
+    [
+        Part(Primitive.Plane, 0, 0, 0, 2.6f, 0, 1.3f, White),
+        Fixed(Primitive.Cube, 0, 0.01f, 0.58f, 2.6f, 0.012f, 0.14f, Hazard),
+        Fixed(Primitive.Cube, 0, 0.01f, -0.58f, 2.6f, 0.012f, 0.14f, Hazard),
+        Fixed(Primitive.Cube, -0.28f, 0.012f, -0.18f, 0.5f, 0.012f, 0.12f, Color.White),
+        Fixed(Primitive.Cube, -0.58f, 0.012f, -0.18f, 0.24f, 0.012f, 0.24f, Color.White) with { Rotation = TurnY(45) },
+        Fixed(Primitive.Cube, 0.28f, 0.012f, 0.18f, 0.5f, 0.012f, 0.12f, Color.White),
+        Fixed(Primitive.Cube, 0.58f, 0.012f, 0.18f, 0.24f, 0.012f, 0.24f, Color.White) with { Rotation = TurnY(45) },
+    ];
+
+    /// <summary>The cabin's roof seen from above (a 3.2 m x 2.2 m view): a steel lid with a hazard rim, the hoist and its drum.</summary>
+    public static readonly ModelPart[] ElevatorRoof =
+    [
+        Part(Primitive.Cube, 0, 0, 0, 3.2f, 0.1f, 2.2f, White),
+        Fixed(Primitive.Cube, 0, 0.06f, -1.05f, 3.2f, 0.03f, 0.1f, Hazard),
+        Fixed(Primitive.Cube, 0, 0.06f, 1.05f, 3.2f, 0.03f, 0.1f, Hazard),
+        Fixed(Primitive.Cube, 0.5f, 0.3f, 0.35f, 0.9f, 0.5f, 0.7f, Metal),
+        Fixed(Primitive.Cylinder, -0.5f, 0.3f, 0.35f, 0.5f, 0.6f, 0.5f, Steel) with { Rotation = AlongX },
+        Fixed(Primitive.Cylinder, -0.5f, 0.1f, -0.4f, 0.06f, 0.2f, 0.06f, Metal),
     ];
 
     /// <summary>A padlock: the sign above the elevator while it cools down.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marquee.Engine;
 using Marquee.Engine.Canvas;
+using Marquee.Engine.Rendering;
 using Marquee.Engine.Scenes;
 using Raylib_cs;
 using Color = Marquee.Engine.Color;
@@ -166,6 +167,12 @@ public sealed class CanvasRenderer
                 Raylib.DrawTriangle3D(World(canvas, a), World(canvas, b), World(canvas, c), fill);
             else
                 Raylib.DrawTriangle(Screen(a), Screen(b), Screen(c), fill);
+        }
+
+        if (image.Sprite is { Mark: not SpriteMark.None } marked && _worldCanvas is null)
+        {
+            var bounds = frame.Bounds;
+            SpriteMarks.Draw(marked.Mark, new Vector2(bounds.X, _screenHeight - bounds.Y - bounds.Height), new Vector2(bounds.Width, bounds.Height), alpha);
         }
     }
 
