@@ -126,6 +126,10 @@ public static class WindowHost
                     stderr.WriteLine($"Could not write the screenshot to {path}");
                     exitCode = 1;
                 }
+                else if (last && options.ScreenshotPath is { } shot && !LayoutWriter.Write(shot, HeadsUpRow(), guides, texts, stderr))
+                {
+                    exitCode = 1;
+                }
 
                 Raylib.EndDrawing();
                 times?.Add(watch.Elapsed.TotalMilliseconds);

@@ -42,6 +42,9 @@ public sealed class GuideRenderer
     /// <summary>The arrow's box this frame, in top-left pixels (empty without an arrow).</summary>
     public (Vector2 Min, Vector2 Max) ArrowBox { get; private set; }
 
+    /// <summary>The instruction line's plate this frame, in top-left pixels (empty without a line).</summary>
+    public (Vector2 Min, Vector2 Max) LineBox { get; private set; }
+
     /// <summary>Picks the hint that speaks and draws its arrow and line; the arrow's box goes to the texts as an obstacle.</summary>
     public void Draw(SceneRenderer scene, ITextPen fonts, TextQueue texts, float headsUpRow, float seconds)
     {
@@ -49,6 +52,7 @@ public sealed class GuideRenderer
         Pick(scene.Notes);
         CoveredTop = headsUpRow;
         ArrowBox = default;
+        LineBox = default;
         if (Target is not { } target)
             return;
 
@@ -155,6 +159,7 @@ public sealed class GuideRenderer
         var height = size * 1.3f;
         var min = new Vector2((screen.X - width) / 2f, top);
         fonts.DrawPlate(min, min + new Vector2(width, height), LinePlate);
+        LineBox = (min, min + new Vector2(width, height));
         var iconTip = new Vector2(min.X + pad + icon / 2f, top + height / 2f + icon / 2f);
         Flat.Arrow(iconTip, Vector2.UnitY, icon, ArrowColor, 1.5f);
         fonts.DrawCentred(Instruction, new Vector2(min.X + 2f * pad + icon + extent.X / 2f, top + height / 2f), size, LineText);

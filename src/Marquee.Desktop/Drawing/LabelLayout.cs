@@ -31,6 +31,9 @@ public sealed class LabelLayout
     /// <summary>The boxes placed so far this frame, in the order they were placed.</summary>
     public IReadOnlyList<(Vector2 Min, Vector2 Max)> Placed => _placed;
 
+    /// <summary>What no label may cover this frame.</summary>
+    public IReadOnlyList<(Vector2 Min, Vector2 Max)> Obstacles => _obstacles;
+
     /// <summary>Starts a frame: no box placed, no obstacle, the window's size and its covered top row.</summary>
     public void Begin(Vector2 screen, float coveredTop)
     {

@@ -124,6 +124,9 @@ public sealed class TextQueue
     /// <summary>The boxes (plates included) of the texts drawn last, in top-left window pixels.</summary>
     public IReadOnlyList<(Vector2 Min, Vector2 Max)> Drawn => _layout.Placed;
 
+    /// <summary>What the texts drawn last kept clear of (the player's figure, the guide's arrow).</summary>
+    public IReadOnlyList<(Vector2 Min, Vector2 Max)> KeptClear => _layout.Obstacles;
+
     /// <summary>
     /// Lays the texts out by <see cref="LabelLayout"/>'s rule and draws each on its dark plate; a text with no free
     /// place (inside <paramref name="screen"/>, below <paramref name="coveredTop"/> pixels from the top, clear of
