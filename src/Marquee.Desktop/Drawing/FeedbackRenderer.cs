@@ -45,25 +45,45 @@ public sealed class FeedbackRenderer
     public void Update(SceneNotes notes, float now)
     {
         var state = Singleton<SaveManager>.Instance?.state;
-        var balance = state?.currentCurrencyAmount ?? 0;
-        var player = notes.Player?.Owner;
+        Spot(notes, notes.Player?.Owner.Position, state?.currentCurrencyAmount ?? 0, now, Raylib.GetScreenHeight());
+        Saloons(notes.Saloons, now);
+        Experience(state, now);
+    }
 
+    /// <summary>
+    /// The spot the player at <paramref name="player"/> stands on: its price goes red while <paramref name="balance"/>
+    /// cannot pay it (shaken for a moment after it turns, by a share of <paramref name="unit"/>, the window's height),
+    /// and a purchase bursts when its price reaches nothing while stood on.
+    /// </summary>
+    public void Spot(SceneNotes notes, Vector3? player, int balance, float now, float unit)
+    {
         // A purchase: the spot the player stands on (or stood on, if it hid at once) is paid in full.
-        var standing = player is null ? null : StoodOn(notes.Places, player.Position);
+        var standing = player is { } at ? StoodOn(notes.Places, at) : null;
         if (_standing is { } was && _standingCost > 0 && was.GetCost() <= 0 && (ReferenceEquals(was, standing) || !Listed(notes.Places, was)))
             Burst(was.GetTransform().Position + new Vector3(0, 0.3f, 0), now, Kind.Purchase);
 
         _standing = standing;
         _standingCost = standing?.GetCost() ?? 0;
-        var shortText = _standing is { } place && place.GetCost() > balance ? CostText(place) : null;
+        var shortText = standing is { } place && place.GetCost() > balance ? CostText(place) : null;
         if (!ReferenceEquals(shortText, _short))
             _shortSince = now;
         _short = shortText;
         notes.ShortText = shortText;
-        notes.ShortShift = Shake(now - _shortSince);
+        notes.ShortShift = shortText is null ? Vector2.Zero : Shake(now - _shortSince, unit);
+    }
 
-        Saloons(notes.Saloons, now);
-        Experience(state, now);
+    /// <summary>How many bursts are still playing at <paramref name="now"/>.</summary>
+    public int Bursting(float now)
+    {
+        var count = 0;
+        foreach (var e in _effects)
+        {
+            var length = e.Kind == Kind.SaloonLevel ? SaloonBurstSeconds : BurstSeconds;
+            if (e.Kind != Kind.None && now - e.Since >= 0f && now - e.Since < length)
+                count++;
+        }
+
+        return count;
     }
 
     /// <summary>The bursts over the scene, after the 3D view and before its texts.</summary>
@@ -111,12 +131,12 @@ public sealed class FeedbackRenderer
         Flat.Burst(badge, badgeRadius + 4f, badgeRadius + 6f + 26f * t * scale * 2f, 10, 4f, t * 2f, Flat.WithAlpha(Gold, fade));
     }
 
-    private static Vector2 Shake(float since)
+    private static Vector2 Shake(float since, float unit)
     {
         if (since < 0f || since >= ShakeSeconds)
             return Vector2.Zero;
-        var size = ShakeSize * Raylib.GetScreenHeight() * (1f - since / ShakeSeconds);
-        return new Vector2(MathF.Sin(since / ShakeSeconds * ShakeCycles * MathF.Tau) * size, 0);
+        var size = ShakeSize * unit * (1f - since / ShakeSeconds);
+        return new Vector2(MathF.Sin((since / ShakeSeconds * ShakeCycles + 0.25f) * MathF.Tau) * size, 0);
     }
 
     private void Saloons(List<SaloonUpgradeV2> saloons, float now)
