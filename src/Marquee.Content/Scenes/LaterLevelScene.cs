@@ -94,7 +94,8 @@ public static class LaterLevelScene
         OfferParts.Build(scenes, layout.Offers.Hoverboard, layout.Offers.MoneyPile, layout.Offers.PremiereNight, layout.CustomerSpawnPoint);
         scenes.CreateObject("GameEventManager").Add(new GameEventManager());
 
-        PlayerBuilder.BuildForLevel(scenes, layout.PlayerStart);
+        PlayerBuilder.BuildForLevel(scenes, layout.PlayerStart,
+            PlayerBuilder.FollowAreaOf(layout.Shell.MinX, layout.Shell.MaxX, layout.Shell.MinZ, layout.Shell.MaxZ));
         Progression(scenes, flow, layout, revealed);
     }
 

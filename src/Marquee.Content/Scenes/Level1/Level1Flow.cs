@@ -38,20 +38,26 @@ public static class Level1Flow
     public const int Saloon3Level = 5;
     public const float LabelHeight = 2.2f;
 
-    public static readonly Vector3 GuideSize = new(0.5f, 0.8f, 0.5f);
     public const float GuideHeight = 2f;
-    public static readonly Color GuideColor = Color.FromHex("#FFB31A");
-    public static readonly Color HintColor = Color.FromHex("#7FE0FF");
     public static readonly Color LabelColor = Color.FromHex("#FFD873");
+
+    // What the tutorial's guide says: buy the first seat, or first collect the money for it.
+    public const string BuySeatText = "Buy a seat: stand on its price";
+    public const string CollectText = "Collect the money at the ticket desk";
     public static readonly Color PlantColor = Color.FromHex("#3F8F3A");
 
     // Tutorial hints: each milestone shows the next chore, and the one after it closes it again.
     public static readonly (string Text, Vector3 At)[] Hints =
     {
-        ("Fetch a roll", new Vector3(11f, 0, -7.5f)),
-        ("Sell tickets", new Vector3(2f, 0, -3f)),
-        ("Keep it clean", new Vector3(Level1Layout.Saloon1Centre, 0, 8f)),
+        ("Fetch a film roll from the shelves", new Vector3(11f, 0, -7.5f)),
+        ("Sell tickets at the counter", new Vector3(2f, 0, -3f)),
+        ("Keep it clean: sweep the trash", new Vector3(Level1Layout.Saloon1Centre, 0, 8f)),
     };
+
+    // Which hint speaks when several show: the tutorial's guide, then the flow's hints (the ticket stand's pointer
+    // comes last, see StandParts).
+    public const int GuideOrder = 0;
+    public const int HintOrder = 1;
 
     public static readonly Vector3[] LobbyPlants =
     {
@@ -60,7 +66,8 @@ public static class Level1Flow
 
     public static readonly Vector3 PlantSize = new(0.7f, 1.2f, 0.7f);
 
-    public static void Build(SceneManager scenes, GameFlow flow, Level1Places.Built places, UnlockPlace? elevatorHall = null)
+    public static void Build(SceneManager scenes, GameFlow flow, Level1Places.Built places, UnlockPlace? elevatorHall = null,
+        Game.World.MoneyBox? ticketMoney = null)
     {
         var root = scenes.CreateObject("Progression");
 
@@ -83,7 +90,7 @@ public static class Level1Flow
         };
         flow.tutorialStructList = TutorialHints(scenes, root);
 
-        Tutorial(scenes, root, places);
+        Tutorial(scenes, root, places, ticketMoney);
         Introductions(scenes, root);
 
         // The analytics reporter the level-up reports go to.
@@ -111,8 +118,7 @@ public static class Level1Flow
             {
                 var (text, at) = Hints[i - 1];
                 hint = Place.Inactive(Place.At(scenes, "Hint_" + i.ToString(CultureInfo.InvariantCulture), at + new Vector3(0, LabelHeight, 0), root));
-                hint.Add(new WorldText { Text = text, Color = HintColor });
-                hint.Add(new Marquee.Game.World.LookAtCam());
+                GuideHint.On(hint, text, HintOrder);
             }
 
             entries.Add(TutorialEntry("Milestone " + i.ToString(CultureInfo.InvariantCulture), hint, previous));
@@ -130,12 +136,18 @@ public static class Level1Flow
             itemsToCloseList = close is null ? new List<SceneObject>() : new List<SceneObject> { close },
         };
 
-    /// <summary>Two steps: buy the first seat (the guide points at its place), then the lobby's first purchases open.</summary>
-    private static void Tutorial(SceneManager scenes, SceneObject root, Level1Places.Built places)
+    /// <summary>
+    /// Two steps: buy the first seat (the guide points at its place, or at the ticket desk's money while the balance
+    /// cannot pay for it), then the lobby's first purchases open.
+    /// </summary>
+    private static void Tutorial(SceneManager scenes, SceneObject root, Level1Places.Built places, Game.World.MoneyBox? ticketMoney)
     {
         var firstSeat = places.SeatPlaces[0].Owner;
         var guide = Place.Inactive(Place.At(scenes, "TutorialGuide", firstSeat.Position + new Vector3(0, GuideHeight, 0), root));
-        Looks.Add(guide, Primitive.Sphere, GuideSize, GuideColor, "Buy a seat");
+        var hint = GuideHint.On(guide, BuySeatText, GuideOrder);
+        hint.PaysInto = places.SeatPlaces[0];
+        hint.CollectFrom = ticketMoney;
+        hint.CollectText = CollectText;
 
         var second = new List<SceneObject> { places.PopcornStand.Owner, places.Workers.TicketSeller.Owner };
         foreach (var level in places.Saloon1Levels)

@@ -39,8 +39,8 @@ public static class Level1Scene
 
         var places = Level1Places.Build(scenes, ticketStand, saloon1, popcornStand);
         var elevatorHall = Level1Elevator.Build(scenes);
-        PlayerBuilder.BuildForLevel(scenes, PlayerTutorialPosition);
-        Level1Flow.Build(scenes, gameFlow, places, elevatorHall);
+        PlayerBuilder.BuildForLevel(scenes, PlayerTutorialPosition, PlayerBuilder.FollowAreaOf(BuildingMinX, BuildingMaxX, BuildingMinZ, BuildingMaxZ));
+        Level1Flow.Build(scenes, gameFlow, places, elevatorHall, ticketStand.moneyBox);
         LevelUpgradesParts.Build(scenes, SceneIndex.Level1);
     }
 
