@@ -1,4 +1,5 @@
 using Marquee.Engine;
+using Marquee.Engine.Platform;
 
 namespace Marquee.Vendors;
 
@@ -9,12 +10,16 @@ namespace Marquee.Vendors;
 public sealed class VendorSuite
 {
     private static readonly int SlotId = Runtime.NewSlotId();
+    private const int RandomStream = 101;
     private int _problemsReported;
 
     private VendorSuite(Runtime runtime, VendorScenario scenario)
     {
         Runtime = runtime;
         Scenario = scenario;
+
+        // A stream of their own, from the run's start value: the stand-ins' draws leave the game's draws as they were.
+        Random = new RandomSource(unchecked(runtime.Options.RandomSeed * 31 + RandomStream));
         var folder = runtime.Prefs.FilePath is { } prefs ? Path.GetDirectoryName(prefs) : null;
         Analytics = new AnalyticsFile(folder, runtime.Log, () => runtime.Time.RealNow);
         Consent = new ConsentStandIn(this);
@@ -28,6 +33,9 @@ public sealed class VendorSuite
     public Runtime Runtime { get; }
 
     public VendorScenario Scenario { get; }
+
+    /// <summary>The stand-ins' random draws (ids they make up), seeded from the run's start value.</summary>
+    public RandomSource Random { get; }
 
     public AnalyticsFile Analytics { get; }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Marquee.Engine;
 using Marquee.Engine.Canvas;
+using Marquee.Engine.Platform;
 using Marquee.Engine.Scenes;
 
 namespace Marquee.Vendors;
@@ -72,7 +73,7 @@ public sealed class ConsentStandIn : StandIn
         var id = prefs.ReadText(ControllerKey);
         if (id.Length == 0)
         {
-            id = Guid.NewGuid().ToString("N");
+            id = NewControllerId(Suite.Random);
             prefs.WriteText(ControllerKey, id);
             prefs.Flush();
         }
@@ -154,6 +155,15 @@ public sealed class ConsentStandIn : StandIn
         Dialog = null;
         AcceptButton = null;
         DenyButton = null;
+    }
+
+    /// <summary>An installation id as the service writes one: 32 hexadecimal digits, drawn from <paramref name="random"/>.</summary>
+    public static string NewControllerId(RandomSource random)
+    {
+        var id = new StringBuilder(32);
+        for (var i = 0; i < 32; i++)
+            id.Append("0123456789abcdef"[random.Int(0, 16)]);
+        return id.ToString();
     }
 
     private static List<string> Split(string list) =>
