@@ -884,6 +884,21 @@ internal static class LintChecks
             }
         }
 
+        // A player stands still on a pickup to open its offer: one lying over a pay-in place or an upgrade box
+        // would take the money or open the panel as well.
+        var pads = game.Objects.Where(o => o.Get<Collider>() is { IsSensor: true } && (o.Tag is Tags.UnlockBox or Tags.UpgradePlace or Tags.SaloonUpgradePlace
+                || o.Get<UpgradeBox>() is not null))
+            .Select(o => (Object: o, Box: Footprint(o))).Where(p => p.Box is not null).ToList();
+        var half = OfferTemplates.PickupTriggerSize / 2;
+        foreach (var point in game.All<OfferManager>().SelectMany(OfferPoints).SelectMany(list => list ?? new List<SceneObject>()))
+        {
+            if (point is null)
+                continue;
+            var pickup = new Rect(point.Position.X - half.X, point.Position.Z - half.Z, point.Position.X + half.X, point.Position.Z + half.Z);
+            foreach (var pad in pads.Where(p => Overlap(pickup, p.Box!.Value)))
+                yield return $"offer point {Path(point)} at {Show(point.Position)}: its pickup lies over {Path(pad.Object)}";
+        }
+
         var hud = game.Kept<LevelProgressManager>().SingleOrDefault();
         var largest = Math.Max(
             game.All<UnlockPlace>().Select(p => p.starNumberToBeAwarded).DefaultIfEmpty(0).Max(),

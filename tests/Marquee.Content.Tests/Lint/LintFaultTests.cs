@@ -14,6 +14,7 @@ public sealed class LintFaultTests
         { "two piles a saloon, fewer than the level opens", 12, "opens 3 of its 2 piles" },
         { "a projector far from its stand", 14, "farther than" },
         { "a shelf stood outside the walls", 25, "RollShelf_Horror" },
+        { "a premiere night over the carrier's upgrade places", 22, "its pickup lies over" },
     };
 
     [Theory]
@@ -53,6 +54,10 @@ public sealed class LintFaultTests
         "a shelf stood outside the walls" => layout with
         {
             Shelves = layout.Shelves.Select(s => s.Type == Enums.MovieType.Horror ? s with { Position = new Vector3(30, 0, -9) } : s).ToList(),
+        },
+        "a premiere night over the carrier's upgrade places" => layout with
+        {
+            Offers = layout.Offers with { PremiereNight = new[] { layout.Offers.PremiereNight[0], layout.RollCarrier.Upgrades } },
         },
         _ => throw new ArgumentOutOfRangeException(nameof(fault), fault, "no such fault"),
     };
