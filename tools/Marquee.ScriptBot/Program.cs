@@ -4,20 +4,27 @@ using System.Globalization;
 namespace Marquee.ScriptBot;
 
 /// <summary>
-/// Regenerates the kept input scripts: <c>dotnet run --project tools/Marquee.ScriptBot -- [--out DIR] [NAME...]</c>.
-/// With no names every plan is written. A script is written only once its replay has ended like the bot's run;
-/// exit 1 when a plan fails or diverges, 2 for bad arguments.
+/// Regenerates the kept input scripts: <c>dotnet run --project tools/Marquee.ScriptBot -- [--out DIR] [--trace]
+/// [--no-replay] [NAME...]</c>. With no names every plan is written. A script is written only once its replay has
+/// ended like the bot's run (<c>--no-replay</c> skips that proof, for trying a plan out); <c>--trace</c> prints what
+/// the bot sets out to do as it goes. Exit 1 when a plan fails or diverges, 2 for bad arguments.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         string? output = null;
+        var trace = false;
+        var verify = true;
         var names = new List<string>();
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--out" && i + 1 < args.Length)
                 output = args[++i];
+            else if (args[i] == "--trace")
+                trace = true;
+            else if (args[i] == "--no-replay")
+                verify = false;
             else if (args[i].StartsWith("--", StringComparison.Ordinal))
                 return Usage($"unknown option '{args[i]}'");
             else
@@ -53,12 +60,13 @@ public static class Program
             var clock = Stopwatch.StartNew();
             try
             {
-                var result = ScriptWriter.Generate(plan);
+                var result = ScriptWriter.Generate(plan, trace ? line => Console.WriteLine($"{plan.Name} {line}") : null);
                 foreach (var warning in result.Warnings)
                     Console.WriteLine($"{plan.Name}: {warning}");
-                ScriptWriter.Verify(plan, result.Text, result.Save);
+                if (verify)
+                    ScriptWriter.Verify(plan, result.Text, result.Seconds, result.Save);
                 File.WriteAllText(Path.Combine(output, plan.FileName), result.Text);
-                Console.WriteLine($"{plan.Name}: {result.Events.ToString(CultureInfo.InvariantCulture)} events, {result.End.TrimStart('#', ' ')}; the replay matches ({clock.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s)");
+                Console.WriteLine($"{plan.Name}: {result.Events.ToString(CultureInfo.InvariantCulture)} events, {result.End.TrimStart('#', ' ')}{(verify ? "; the replay matches" : "")} ({clock.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s)");
             }
             catch (Exception e) when (e is BotException or IOException or UnauthorizedAccessException)
             {
@@ -73,7 +81,7 @@ public static class Program
     private static int Usage(string error)
     {
         Console.Error.WriteLine($"ScriptBot: {error}");
-        Console.Error.WriteLine("Usage: dotnet run --project tools/Marquee.ScriptBot -- [--out DIR] [NAME...]");
+        Console.Error.WriteLine("Usage: dotnet run --project tools/Marquee.ScriptBot -- [--out DIR] [--trace] [--no-replay] [NAME...]");
         return 2;
     }
 
