@@ -188,6 +188,57 @@ public sealed class Bot
         return Sight.Grid.ClearSpotIn(min + inset, max - inset);
     }
 
+    /// <summary>
+    /// A spot about <paramref name="distance"/> from <paramref name="volume"/>'s middle, on free floor off every pad,
+    /// the nearest such to the player; none when all around is taken.
+    /// </summary>
+    public Vector2? ClearSpotAround(Collider volume, float distance)
+    {
+        UpdatePads(null);
+        var middle = LevelSight.Middle(volume);
+        Vector2? best = null;
+        var bestDistance = float.MaxValue;
+        for (var ring = 0; ring < 3; ring++)
+        {
+            for (var i = 0; i < 16; i++)
+            {
+                var angle = i * MathF.PI / 8;
+                var spot = middle + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (distance + ring * 0.5f);
+                if (!IsFreeAround(spot))
+                    continue;
+                var d = Vector2.DistanceSquared(spot, Position);
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = spot;
+                }
+            }
+
+            if (best is not null)
+                return best;
+        }
+
+        return null;
+    }
+
+    // Free floor where a body stopping up to a reach short of the spot touches no pad.
+    private bool IsFreeAround(Vector2 spot)
+    {
+        if (!Sight.Grid.IsUsable(spot))
+            return false;
+        var reach = BodyRadius + Tolerance;
+        foreach (var pad in Sight.Pads)
+        {
+            if (!pad.IsActiveAndEnabled)
+                continue;
+            var (min, max) = LevelSight.Footprint(pad);
+            if (spot.X >= min.X - reach && spot.X <= max.X + reach && spot.Y >= min.Y - reach && spot.Y <= max.Y + reach)
+                return false;
+        }
+
+        return true;
+    }
+
     /// <summary>Walks off any pad the body touches (one a panel left it on); true, standing, once on none.</summary>
     public bool StepOffPads()
     {
@@ -364,12 +415,12 @@ public sealed class Bot
             var (min, max) = LevelSight.Footprint(pad);
             if (position.X < min.X - BodyRadius || position.X > max.X + BodyRadius || position.Y < min.Y - BodyRadius || position.Y > max.Y + BodyRadius)
                 continue;
-            var what = $"{pad.Owner.Name} ({pad.Tag}) during '{doing}' at {Time(_now)} s";
+            var what = $"{pad.Owner.Name} ({pad.Tag}) during '{doing}' at {Time(_now)} s, at {Show(position)}";
 
             // A player held still by a panel (or standing at it while its advert plays) is where its pad put it,
             // and nothing more happens there.
             if (!_axisHeld && IsHarmful(pad) && Player.PlayerJoystickMovement?.CanMove() != false && !Chores.PanelOpen())
-                throw new BotException($"{_plan.Name}: the player stands on {what}");
+                throw new BotException($"{_plan.Name}: the player stands on {what} (stick {(_axisHeld ? "held" : "let go")}, {Singleton<Marquee.Game.UI.UIManager>.Instance?.topPanelOrPopup?.panelType} on top, path {_path.Count} at {_pathIndex} to {Show(_pathTarget)}: {string.Join(" ", _path.Take(6).Select(Show))})");
             if (_crossed.Add(pad.Owner.Id) && !leaving)
                 Warnings.Add("crossed " + what);
         }

@@ -17,6 +17,7 @@ public static class Chores
     private const float StripRetrySeconds = 3f;
     private const double AfterClickSeconds = 0.6;
     private const double AdvertWaitSeconds = 15;
+    private const float StepOutDistance = 1.8f;
 
     /// <summary>Stands on the place until it is paid for; gives up when the money runs out.</summary>
     public static Goal Buy(Wish wish) =>
@@ -41,7 +42,7 @@ public static class Chores
             if (PanelOpen() || !box.Owner.IsActive)
                 return true;
             var volume = box.Owner.Get<Collider>()!;
-            if (!b.Reach(LevelSight.Middle(volume), volume, 0.3f))
+            if (!Approach(b, volume, 0.3f))
                 return false;
             if (box.moneyList.Count > 0)
             {
@@ -61,7 +62,7 @@ public static class Chores
         {
             if (PanelOpen())
                 return true;
-            if (!b.Reach(LevelSight.Middle(box)))
+            if (!Approach(b, box))
                 return false;
             return lineEmpty() || b.GoalSeconds >= most;
         });
@@ -74,6 +75,7 @@ public static class Chores
     public static Goal Show(SaloonSight saloon, Func<Bot, RollShelf?> shelf)
     {
         var stepOut = false;
+        Vector2? outside = null;
         var since = -1.0;
         return new Goal($"a show in {saloon.Saloon.saloonOrder}", 90f, b =>
         {
@@ -84,7 +86,7 @@ public static class Chores
                 if (!ReferenceEquals(strip, saloon.Stand))
                     return true;
                 var projector = saloon.ProjectorVolume;
-                b.Reach(LevelSight.Middle(projector), projector);
+                Approach(b, projector);
                 return false;
             }
 
@@ -95,7 +97,7 @@ public static class Chores
                 if (shelf(b) is not { } from)
                     return true;
                 var shelfVolume = from.Owner.Get<Collider>()!;
-                b.Reach(LevelSight.Middle(shelfVolume), shelfVolume);
+                Approach(b, shelfVolume);
                 return false;
             }
 
@@ -104,12 +106,17 @@ public static class Chores
             if (stepOut)
             {
                 // Leave the stand's volume and come back: the strip is taken on a fresh contact.
-                if (b.Reach(middle + StepOut(b, saloon)))
+                outside ??= b.ClearSpotAround(volume, StepOutDistance) ?? middle;
+                if (b.Reach(outside.Value))
+                {
                     stepOut = false;
+                    outside = null;
+                }
+
                 return false;
             }
 
-            if (!b.Reach(middle, volume))
+            if (!Approach(b, volume))
                 return false;
             if (since < 0)
                 since = b.Now;
@@ -124,15 +131,18 @@ public static class Chores
     }
 
     /// <summary>Brings a roll from the nearest shelf to the stand and walks off it before its strip is taken.</summary>
-    public static Goal DeliverRoll(SaloonSight saloon, Func<Bot, RollShelf?> shelf) =>
-        new($"a roll for {saloon.Saloon.saloonOrder}'s stand", 60f, b =>
+    public static Goal DeliverRoll(SaloonSight saloon, Func<Bot, RollShelf?> shelf)
+    {
+        Vector2? outside = null;
+        return new Goal($"a roll for {saloon.Saloon.saloonOrder}'s stand", 60f, b =>
         {
             if (PanelOpen())
                 return true;
             if (!saloon.Stand.CanPlaceFilmRoll())
             {
                 // Off the stand's volume at once, or its strip would come along.
-                return !b.HoldsRoll && b.Reach(LevelSight.Middle(saloon.StandVolume) + StepOut(b, saloon), null, 0.4f);
+                outside ??= b.ClearSpotAround(saloon.StandVolume, StepOutDistance) ?? LevelSight.Middle(saloon.StandVolume);
+                return !b.HoldsRoll && b.Reach(outside.Value, null, 0.4f);
             }
 
             if (!b.HoldsRoll)
@@ -140,13 +150,14 @@ public static class Chores
                 if (shelf(b) is not { } from)
                     return true;
                 var shelfVolume = from.Owner.Get<Collider>()!;
-                b.Reach(LevelSight.Middle(shelfVolume), shelfVolume);
+                Approach(b, shelfVolume);
                 return false;
             }
 
-            b.Reach(LevelSight.Middle(saloon.StandVolume), saloon.StandVolume);
+            Approach(b, saloon.StandVolume);
             return false;
         });
+    }
 
     /// <summary>Cleans every open pile of a trash group, nearest first.</summary>
     public static Goal Clean(string comment, TrashSpawner trash) => new(comment, 90f, b =>
@@ -249,21 +260,14 @@ public static class Chores
         });
     }
 
+    /// <summary>Walks into <paramref name="volume"/> at a spot that touches no other pad; true once there.</summary>
+    public static bool Approach(Bot b, Collider volume, float tolerance = Bot.Tolerance) =>
+        b.Reach(b.SpotIn(volume) ?? LevelSight.Middle(volume), volume, tolerance);
+
     /// <summary>A popup, or a panel other than the heads-up display, is on top.</summary>
     public static bool PanelOpen()
     {
         var top = Singleton<UIManager>.Instance?.topPanelOrPopup;
         return top is not null && top.panelType is not Panel.Type.GamePanel;
-    }
-
-    // Away from the stand toward the saloon's door side, where the way back to the lobby is.
-    private static Vector2 StepOut(Bot b, SaloonSight saloon)
-    {
-        var stand = LevelSight.Middle(saloon.StandVolume);
-        var projector = LevelSight.Middle(saloon.ProjectorVolume);
-        var away = stand - projector;
-        away = away.LengthSquared() < 1e-4f ? new Vector2(0, -1) : Vector2.Normalize(away);
-        var candidate = stand + new Vector2(0, -1.8f);
-        return b.Sight.Grid.IsUsable(candidate) ? new Vector2(0, -1.8f) : away * 1.8f;
     }
 }

@@ -119,7 +119,10 @@ public sealed class RunChecks : IDisposable
 
     private void Sample()
     {
+        // In the frame a ride loads the next level the bot still sees the last one, whose objects are gone.
         var sight = _bot.Sight;
+        if (!sight.Tickets.IsAlive())
+            return;
         foreach (var customer in _runtime.Scenes.FindAll<CustomerBehavior>())
         {
             if (!customer.IsActiveAndEnabled)

@@ -22,7 +22,11 @@ public static class ScriptWriter
     private const int FramesPerSecond = 60;
     private const int TailFrames = 3 * FramesPerSecond;
 
-    public static Result Generate(Plan plan, Action<string>? trace = null)
+    /// <summary>
+    /// Plays <paramref name="plan"/> and gives its script. A <paramref name="seed"/> other than the program's own
+    /// plays it in another draw of the run's random, to see that the plan copes; that script replays only there.
+    /// </summary>
+    public static Result Generate(Plan plan, Action<string>? trace = null, int? seed = null)
     {
         var folder = Directory.CreateTempSubdirectory("marquee-bot-").FullName;
         try
@@ -37,7 +41,7 @@ public static class ScriptWriter
             var script = new ScriptedInput(new InputScript(events, Array.Empty<InputScriptError>()));
             var mapper = new InputMapper();
             var device = new DeviceState();
-            var runtime = GameContent.Start(options.ToRuntimeOptions());
+            var runtime = GameContent.Start(seed is { } start ? Reseeded(options.ToRuntimeOptions(), start) : options.ToRuntimeOptions());
             var bot = new Bot(runtime, plan, events, lines) { Trace = trace };
             using var checks = plan.OpenEnded ? new RunChecks(runtime, bot, plan.Name) : null;
             var frames = options.FixedFrames;
@@ -102,6 +106,18 @@ public static class ScriptWriter
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    private static RuntimeOptions Reseeded(RuntimeOptions o, int seed) => new()
+    {
+        RandomSeed = seed,
+        Preferences = o.Preferences,
+        Width = o.Width,
+        Height = o.Height,
+        LaunchLink = o.LaunchLink,
+        IsTestHost = o.IsTestHost,
+        IsAttended = o.IsAttended,
+        LaunchSettings = o.LaunchSettings,
+    };
 
     private static string[] Arguments(Plan plan, string seconds, string folder) =>
         new[] { "--headless", "--seconds", seconds, "--data-dir", folder }.Concat(plan.Arguments).ToArray();
