@@ -10,7 +10,7 @@ public static class StandParts
     public static readonly Vector3 InteractionBoxSize = new(2f, 2f, 1.2f);
     public static readonly Vector3 SpotMarkSize = new(0.6f, 0.01f, 0.6f);
     public static readonly Vector3 BucketSize = new(0.3f, 0.4f, 0.3f);
-    public static readonly float[] BucketOffsetsX = { -1f, 0f, 1f };
+    public static readonly ImmutableArray<float> BucketOffsetsX = [-1f, 0f, 1f];
     public static readonly Vector3 ArrowSize = new(0.3f, 0.6f, 0.3f);
     public const float ArrowHeightAboveCounter = 1f;
 

@@ -10,8 +10,8 @@ namespace Marquee.Content;
 public static class LaterLevelFlow
 {
     public const float IntroduceTime = 2.5f;
-    public static readonly int[] Level2MoneyRequirements = { 800, 1000, 1300, 1600, 2000, 2300, 2600, 3000 };
-    public static readonly int[] Level3MoneyRequirements = { 1800, 2400, 3000, 3800, 4600, 5500, 6500, 7600, 8800, 10000 };
+    public static readonly ImmutableArray<int> Level2MoneyRequirements = [800, 1000, 1300, 1600, 2000, 2300, 2600, 3000];
+    public static readonly ImmutableArray<int> Level3MoneyRequirements = [1800, 2400, 3000, 3800, 4600, 5500, 6500, 7600, 8800, 10000];
     public const int TutorialEntries = 2;
 
     /// <summary>The level's flow, first in the scene: customer spawners read its entrance when they are created.</summary>

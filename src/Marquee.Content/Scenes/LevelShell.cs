@@ -20,10 +20,10 @@ public static class LevelShell
     public sealed record Plan(float MinX, float MaxX, float MinZ, float MaxZ, float LobbyMaxZ)
     {
         /// <summary>The saloons' door centres on the lobby's north wall, west to east.</summary>
-        public required IReadOnlyList<float> Doors { get; init; }
+        public required IReadOnlyList<float> Doors { get; init => field = Tables.Frozen(value); }
 
         /// <summary>Walls running north from the lobby wall to the back wall, between neighbouring rooms.</summary>
-        public required IReadOnlyList<float> RoomWalls { get; init; }
+        public required IReadOnlyList<float> RoomWalls { get; init => field = Tables.Frozen(value); }
 
         /// <summary>The elevator's doorway in the east wall: its south and north ends.</summary>
         public required (float MinZ, float MaxZ) ElevatorDoorway { get; init; }
@@ -31,19 +31,19 @@ public static class LevelShell
         /// <summary>The counters standing in the lobby (all on one line across it, at this z), by their centre x.</summary>
         public required float CounterZ { get; init; }
 
-        public required IReadOnlyList<float> CounterXs { get; init; }
+        public required IReadOnlyList<float> CounterXs { get; init => field = Tables.Frozen(value); }
 
         /// <summary>Each room north of the lobby, walkable from its door: x range.</summary>
-        public required IReadOnlyList<(float MinX, float MaxX)> Rooms { get; init; }
+        public required IReadOnlyList<(float MinX, float MaxX)> Rooms { get; init => field = Tables.Frozen(value); }
 
         /// <summary>Further walkable rectangles (a projector booth, its openings).</summary>
-        public IReadOnlyList<WalkRect> Extra { get; init; } = Array.Empty<WalkRect>();
+        public IReadOnlyList<WalkRect> Extra { get; init => field = Tables.Frozen(value); } = ImmutableArray<WalkRect>.Empty;
 
         /// <summary>Further floors (min x, min z, max x, max z), where no room's floor lies.</summary>
-        public IReadOnlyList<(float MinX, float MinZ, float MaxX, float MaxZ)> ExtraFloors { get; init; } = Array.Empty<(float, float, float, float)>();
+        public IReadOnlyList<(float MinX, float MinZ, float MaxX, float MaxZ)> ExtraFloors { get; init => field = Tables.Frozen(value); } = ImmutableArray<(float, float, float, float)>.Empty;
 
         /// <summary>Further wall segments (x1, z1, x2, z2).</summary>
-        public IReadOnlyList<(float X1, float Z1, float X2, float Z2)> ExtraWalls { get; init; } = Array.Empty<(float, float, float, float)>();
+        public IReadOnlyList<(float X1, float Z1, float X2, float Z2)> ExtraWalls { get; init => field = Tables.Frozen(value); } = ImmutableArray<(float, float, float, float)>.Empty;
     }
 
     public static void Build(SceneManager scenes, Plan plan)

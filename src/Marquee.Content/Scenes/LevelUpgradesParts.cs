@@ -9,14 +9,14 @@ namespace Marquee.Content;
 public static class LevelUpgradesParts
 {
     /// <summary>The worker kinds of level 1, in the order its job places are built.</summary>
-    public static readonly Enums.WorkerType[] Level1WorkerKinds =
-    {
+    public static readonly ImmutableArray<Enums.WorkerType> Level1WorkerKinds =
+    [
         Enums.WorkerType.TicketSellerWorker,
         Enums.WorkerType.PopcornWorker,
         Enums.WorkerType.RollCarrierWorker,
         Enums.WorkerType.CleanerWorker,
         Enums.WorkerType.Worker,
-    };
+    ];
 
     public static GameUpgradesManager Build(SceneManager scenes, int sceneIndex)
     {

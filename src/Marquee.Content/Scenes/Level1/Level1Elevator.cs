@@ -16,9 +16,9 @@ public static class Level1Elevator
     public static readonly Vector3 HallPlace = new(12.5f, 0, 0);
     public const int HallCost = 250;
 
-    public static readonly Vector3[] HoverboardPoints = { new(6, 0, -9), new(-4, 0, -9) };
-    public static readonly Vector3[] MoneyPilePoints = { new(6, 0, 2), new(-2, 0, -9) };
-    public static readonly Vector3[] PremierePoints = { new(4, 0, -5), new(-4, 0, -5) };
+    public static readonly ImmutableArray<Vector3> HoverboardPoints = [new(6, 0, -9), new(-4, 0, -9)];
+    public static readonly ImmutableArray<Vector3> MoneyPilePoints = [new(6, 0, 2), new(-2, 0, -9)];
+    public static readonly ImmutableArray<Vector3> PremierePoints = [new(4, 0, -5), new(-4, 0, -5)];
 
     /// <summary>The elevator and its hall place (hidden until the flow reveals it); and the level's offers.</summary>
     public static UnlockPlace Build(SceneManager scenes)

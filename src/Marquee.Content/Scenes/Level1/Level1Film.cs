@@ -24,7 +24,7 @@ public static class Level1Film
     // Inside a saloon, relative to its centre x.
     public static readonly Vector3 Stand = new(-2.5f, 0, 6f);
     public static readonly Vector3 Door = new(0, 0, LobbyMaxZ);
-    public static readonly Vector3[] TrashPiles = { new(-1, 0, 15), new(1, 0, 15), new(-3, 0, 10.5f), new(3, 0, 10.5f) };
+    public static readonly ImmutableArray<Vector3> TrashPiles = [new(-1, 0, 15), new(1, 0, 15), new(-3, 0, 10.5f), new(3, 0, 10.5f)];
 
     /// <summary>Builds the shelves and every saloon's shows and piles; gives the Romance shelf's place.</summary>
     public static UnlockPlace Build(SceneManager scenes, params CinemaSaloon[] saloons)

@@ -13,7 +13,7 @@ namespace Marquee.Content;
 public static class Level1Flow
 {
     public const float IntroduceTime = 2.5f;
-    public static readonly int[] MoneyRequirements = { 300, 400, 500, 700, 900, 1200 };
+    public static readonly ImmutableArray<int> MoneyRequirements = [300, 400, 500, 700, 900, 1200];
 
     /// <summary>Four milestones after the empty entry 0.</summary>
     public const int TutorialEntries = 5;
@@ -46,17 +46,17 @@ public static class Level1Flow
     public static readonly Color PlantColor = Color.FromHex("#3F8F3A");
 
     // Tutorial hints: each milestone shows the next chore, and the one after it closes it again.
-    public static readonly (string Text, Vector3 At)[] Hints =
-    {
+    public static readonly ImmutableArray<(string Text, Vector3 At)> Hints =
+    [
         ("Fetch a roll", new Vector3(11f, 0, -7.5f)),
         ("Sell tickets", new Vector3(2f, 0, -3f)),
         ("Keep it clean", new Vector3(Level1Layout.Saloon1Centre, 0, 8f)),
-    };
+    ];
 
-    public static readonly Vector3[] LobbyPlants =
-    {
+    public static readonly ImmutableArray<Vector3> LobbyPlants =
+    [
         new(-4f, 0, -11f), new(4f, 0, -11f), new(-14f, 0, 3.5f), new(14f, 0, 3.5f),
-    };
+    ];
 
     public static readonly Vector3 PlantSize = new(0.7f, 1.2f, 0.7f);
 

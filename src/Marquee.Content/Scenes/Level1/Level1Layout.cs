@@ -26,23 +26,23 @@ public static class Level1Layout
     public static readonly Vector3 TicketWorkerPoint = new(0, 0, 0);
     public static readonly Vector3 TicketInteractionBox = new(0, 0, 0);
     public static readonly Vector3 TicketMoneyBox = new(2.5f, 0, -1.5f);
-    public static readonly Vector3[] TicketLine =
-    {
+    public static readonly ImmutableArray<Vector3> TicketLine =
+    [
         new(0, 0, -3), new(0, 0, -4), new(0, 0, -5), new(0, 0, -6), new(0, 0, -7),
-    };
+    ];
 
     // Popcorn stand.
     public static readonly Vector3 PopcornCounter = new(-7, 0, -1.5f);
     public static readonly Vector3 PopcornWorkerPoint = new(-7, 0, 0);
     public static readonly Vector3 PopcornInteractionBox = new(-7, 0, 0);
     public static readonly Vector3 PopcornMoneyBox = new(-10, 0, -1.5f);
-    public static readonly Vector3[] PopcornLine =
-    {
+    public static readonly ImmutableArray<Vector3> PopcornLine =
+    [
         new(-7, 0, -3), new(-7, 0, -4), new(-7, 0, -5),
-    };
+    ];
 
     // Saloons: centres and their doors on the lobby wall.
-    public static readonly float[] SaloonCentres = { -10f, 0f, 10f };
+    public static readonly ImmutableArray<float> SaloonCentres = [-10f, 0f, 10f];
     public const float Saloon1Centre = -10f;
 
     // Inside a saloon, relative to its centre x (z is absolute).
@@ -50,7 +50,7 @@ public static class Level1Layout
     public const float ScreenWidth = 5f;
     public const float BaseSeatRowZ = 13.5f;
     public const float BaseSeatMoveZ = 14.2f;
-    public static readonly float[] Saloon1BaseSeatX = { -1.5f, -0.5f, 0.5f, 1.5f };
+    public static readonly ImmutableArray<float> Saloon1BaseSeatX = [-1.5f, -0.5f, 0.5f, 1.5f];
     // Just inside the door, on the roll carrier's way to the stand, so that a hired carrier empties it.
     public static readonly Vector3 SaloonMoneyBox = new(-1.4f, 0, 5.2f);
     public static readonly Vector3 SaloonWarningSign = new(0, 2.5f, 5.5f);

@@ -18,8 +18,8 @@ public static class Level1Places
         UnlockPlace RomanceShelf, UnlockPlace Saloon2, UnlockPlace Saloon3, Level1Workers.Places Workers,
         IReadOnlyList<SaloonUpgradePlace> Saloon1Levels);
 
-    public static readonly int[] SeatPlaceCosts = { 20, 30, 40, 50 };
-    public static readonly float[] SeatPlaceX = { -1.5f, -0.5f, 0.5f, 1.5f };
+    public static readonly ImmutableArray<int> SeatPlaceCosts = [20, 30, 40, 50];
+    public static readonly ImmutableArray<float> SeatPlaceX = [-1.5f, -0.5f, 0.5f, 1.5f];
     public const float SeatPlaceRowZ = 12f;
     public const float SeatPlaceMoveZ = 12.7f;
 
@@ -33,13 +33,13 @@ public static class Level1Places
 
     public const int Saloon2Cost = 450;
     public const float Saloon2Centre = 0f;
-    public static readonly float[] Saloon2BaseSeatX = { -2.5f, -1.5f, -0.5f, 0.5f, 1.5f, 2.5f };
-    public static readonly int[] Saloon2LevelCosts = { 0, 600, 1200 };
+    public static readonly ImmutableArray<float> Saloon2BaseSeatX = [-2.5f, -1.5f, -0.5f, 0.5f, 1.5f, 2.5f];
+    public static readonly ImmutableArray<int> Saloon2LevelCosts = [0, 600, 1200];
     public const int Saloon2StarsPerRecord = 4;
 
     public const int Saloon3Cost = 800;
     public const float Saloon3Centre = 10f;
-    public static readonly int[] Saloon3LevelCosts = { 0, 900, 1600 };
+    public static readonly ImmutableArray<int> Saloon3LevelCosts = [0, 900, 1600];
     public const int Saloon3StarsPerRecord = 4;
 
     public const int ToiletRoomCost = 200;

@@ -11,10 +11,10 @@ public static class Level1Toilets
 {
     public static readonly Vector3 Centre = new(-12, 0, -9);
     public static readonly Vector3 FloorSize = new(6, BuildingParts.FloorThickness, 6);
-    public static readonly float[] CabinX = { -14f, -12.5f, -11f };
+    public static readonly ImmutableArray<float> CabinX = [-14f, -12.5f, -11f];
     public const float CabinZ = -7.5f;
     public const float SitMoveZ = -9f;
-    public static readonly Vector3[] Piles = { new(-14, 0, -10.5f), new(-12.5f, 0, -10.5f), new(-11, 0, -10.5f), new(-13.3f, 0, -11.5f) };
+    public static readonly ImmutableArray<Vector3> Piles = [new(-14, 0, -10.5f), new(-12.5f, 0, -10.5f), new(-11, 0, -10.5f), new(-13.3f, 0, -11.5f)];
     public static readonly Vector3 MoneyBox = new(-10.3f, 0, -10.5f);
     public static readonly Vector3 WarningSign = new(-9.5f, 2.5f, -9f);
     public static readonly Vector3 CabinSize = new(1.2f, 2.2f, 1.2f);

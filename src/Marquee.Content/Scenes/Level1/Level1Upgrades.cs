@@ -17,12 +17,12 @@ public static class Level1Upgrades
     public static readonly Vector3 SaloonLevel3Place = new(1, 0, 7.5f);
     public static readonly Vector3 SaloonCamPoint = new(0, 6, 8);
 
-    public static readonly float[] MovieLevelValues = { 0, 1 };
-    public static readonly int[] MovieLevelCosts = { 250, 250 };
-    public static readonly float[] CommercialValues = { 0, 1 };
-    public static readonly int[] CommercialCosts = { 200, 200 };
-    public static readonly float[] RopeCapacityValues = { 1, 2 };
-    public static readonly int[] RopeCapacityCosts = { 500, 500 };
+    public static readonly ImmutableArray<float> MovieLevelValues = [0, 1];
+    public static readonly ImmutableArray<int> MovieLevelCosts = [250, 250];
+    public static readonly ImmutableArray<float> CommercialValues = [0, 1];
+    public static readonly ImmutableArray<int> CommercialCosts = [200, 200];
+    public static readonly ImmutableArray<float> RopeCapacityValues = [1, 2];
+    public static readonly ImmutableArray<int> RopeCapacityCosts = [500, 500];
 
     /// <summary>Builds every saloon's upgrades; gives back the first saloon's level places, which the tutorial reveals.</summary>
     public static IReadOnlyList<SaloonUpgradePlace> Build(SceneManager scenes, params CinemaSaloon[] saloons)
@@ -80,7 +80,7 @@ public static class Level1Upgrades
         UpgradeParts.Box(scenes, projector.Owner, "ProjectorUpgradeBox", projector.Owner.Position + boxLocal, Panel.Type.ProjectorUpgradePanel, Models.ProjectorIcon);
     }
 
-    private static Upgrade Asset(Enums.UpgradeType type, string name, float[] values, int[] costs, float priceScale) => new()
+    private static Upgrade Asset(Enums.UpgradeType type, string name, IReadOnlyList<float> values, IReadOnlyList<int> costs, float priceScale) => new()
     {
         upgradeType = type,
         upgradeName = name,

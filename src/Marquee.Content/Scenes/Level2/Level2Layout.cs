@@ -14,15 +14,15 @@ public static class Level2Layout
     public const float SaloonShiftZ = 4f;
     public const float SaloonWidth = 11f;
     public const float LobbyMaxZ = 8.5f;
-    public static readonly float[] SaloonCentres = { -16.5f, -5.5f, 5.5f, 16.5f };
+    public static readonly ImmutableArray<float> SaloonCentres = [-16.5f, -5.5f, 5.5f, 16.5f];
 
     public static readonly Vector3 ElevatorDoor = new(22, 0, -7);
 
     // Saloon4 exists only from level 2 on: a step beyond Saloon3, in level-1 coins.
     public const int Saloon4Cost = 1200;
-    public static readonly int[] Saloon4LevelCosts = { 0, 1200, 2000 };
+    public static readonly ImmutableArray<int> Saloon4LevelCosts = [0, 1200, 2000];
     public const int Saloon4StarsPerRecord = 5;
-    public static readonly int[] LaterSeatCosts = { 30, 30, 30, 30 };
+    public static readonly ImmutableArray<int> LaterSeatCosts = [30, 30, 30, 30];
 
     public static readonly LaterLevelLayout Layout = new()
     {

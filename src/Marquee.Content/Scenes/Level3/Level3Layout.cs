@@ -17,7 +17,7 @@ public static class Level3Layout
     public const float SaloonWidth = 12f;
     public const float LobbyMaxZ = 10.5f;
     public const float BackZ = 24f;
-    public static readonly float[] SaloonCentres = { -20f, -8f, 8f, 20f };
+    public static readonly ImmutableArray<float> SaloonCentres = [-20f, -8f, 8f, 20f];
 
     // The booth: between the two middle saloons, from the lobby wall to its own north wall.
     public const float BoothHalfWidth = 2f;
@@ -33,8 +33,8 @@ public static class Level3Layout
     public static readonly Vector3 BoothProjectorBox = new(0, 0, 1.6f);
 
     public static readonly Vector3 ElevatorDoor = new(26, 0, -7);
-    public static readonly float[] LargeSaloonSeatX = { -4.5f, -3.5f, -2.5f, -1.5f, -0.5f, 0.5f, 1.5f, 2.5f, 3.5f, 4.5f };
-    public static readonly Vector3[] SaloonPiles = { new(-1, 0, 15), new(1, 0, 15), new(-3, 0, 10.5f), new(3, 0, 10.5f), new(0, 0, 10.5f) };
+    public static readonly ImmutableArray<float> LargeSaloonSeatX = [-4.5f, -3.5f, -2.5f, -1.5f, -0.5f, 0.5f, 1.5f, 2.5f, 3.5f, 4.5f];
+    public static readonly ImmutableArray<Vector3> SaloonPiles = [new(-1, 0, 15), new(1, 0, 15), new(-3, 0, 10.5f), new(3, 0, 10.5f), new(0, 0, 10.5f)];
 
     private const float Gap = LevelShell.WallGap;
 
