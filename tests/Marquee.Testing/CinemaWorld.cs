@@ -100,7 +100,7 @@ public sealed class CinemaWorld
                 xs[i] = -2.5f + i;
             var saloon = SaloonParts.OpenSaloon(s, order, Level1Layout.SaloonCentres[place], xs, new List<TicketStand> { stand },
                 CinemaTuning.Saloon1LevelCosts, CinemaTuning.Saloon1StarsPerRecord);
-            Level1Film.Shows(s, saloon, tutorialRoll);
+            ShowParts.SaloonShows(s, saloon, tutorialRoll);
             edit?.Invoke(saloon);
             return saloon;
         });
@@ -117,7 +117,7 @@ public sealed class CinemaWorld
         var sit = Place.At(s, "SitPos", door + new Vector3(0, CinemaTuning.SitHeight, -1.5f), room);
         var box = StandParts.MoneyBox(s, "MoneyBox_Toilet", door + new Vector3(2f, 0, 0), room);
         var trash = Place.At(s, "TrashSpawner_Toilet", door, room).Add(new TrashSpawner());
-        TrashParts.Piles(s, trash, Level1Toilets.Piles);
+        TrashParts.Piles(s, trash, ToiletParts.Piles);
         var toilets = room.Add(new ToiletRoom
         {
             trashSpawner = trash,

@@ -23,7 +23,7 @@ public sealed class ShowWorld
         Cinema = new CinemaWorld(data: data, random: random, movies: movies);
         saved?.Invoke(Cinema.Save);
         TicketStand = Cinema.TicketStand();
-        Saloon = Cinema.Saloon(TicketStand, seats, edit: saloon => Level1Film.Trash(Cinema.Scenes, saloon), tutorialRoll: tutorialRoll);
+        Saloon = Cinema.Saloon(TicketStand, seats, edit: saloon => ShowParts.SaloonTrash(Cinema.Scenes, saloon), tutorialRoll: tutorialRoll);
         Shelf = Cinema.Build(s => ShowParts.RollShelf(s, "RollShelf_Action", Level1Film.ShelfAction, Enums.MovieType.Action));
         OtherShelf = Cinema.Build(s => ShowParts.RollShelf(s, "RollShelf_Comedy", Level1Film.ShelfComedy, Enums.MovieType.Comedy));
         TrashCan = Cinema.Build(s => ShowParts.TrashCanForRolls(s, Level1Film.TrashCanPoint));

@@ -59,11 +59,11 @@ public static class LaterLevelScene
             popcornStands.Add(stand);
             var place = UnlockPlaceParts.Build(scenes, "PopcornStandPlace", plan.Place,
                 new UnlockPlaceParts.Settings(Enums.UnlockType.PopcornStand, Enums.ObjectType.Popcorn, g + 1,
-                    Prices.Scaled(Level1Places.PopcornStandCost, scale))
+                    Prices.Scaled(PlaceTuning.PopcornStandCost, scale))
                 {
-                    Stars = Level1Places.PopcornStandStars,
+                    Stars = PlaceTuning.PopcornStandStars,
                     IsFlowMover = true,
-                    FlowDelay = Level1Places.PopcornStandFlowDelay,
+                    FlowDelay = PlaceTuning.PopcornStandFlowDelay,
                     ScaleAnim = true,
                 },
                 Place.Inactive(stand.Owner));
@@ -74,13 +74,13 @@ public static class LaterLevelScene
         for (var g = 0; g < layout.Toilets.Count; g++)
         {
             var plan = layout.Toilets[g];
-            var room = Level1Toilets.Build(scenes, InGroup(layout, saloons, g), plan.Shift);
+            var room = ToiletParts.Build(scenes, InGroup(layout, saloons, g), plan.Shift);
             toilets.Add(room.Get<ToiletRoom>()!);
             var place = UnlockPlaceParts.Build(scenes, "ToiletRoomPlace", plan.Place,
                 new UnlockPlaceParts.Settings(Enums.UnlockType.ToiletRoom, Enums.ObjectType.ToiletRoom, g + 1,
-                    Prices.Scaled(Level1Places.ToiletRoomCost, scale))
+                    Prices.Scaled(PlaceTuning.ToiletRoomCost, scale))
                 {
-                    Stars = Level1Places.ToiletRoomStars,
+                    Stars = PlaceTuning.ToiletRoomStars,
                     IsFlowMover = true,
                 },
                 room);
@@ -103,7 +103,7 @@ public static class LaterLevelScene
     {
         var saloon = SaloonParts.OpenSaloon(scenes, plan.Order, plan.Site, plan.BaseSeatXs, new List<TicketStand> { ticketStand },
             Prices.Scaled(plan.LevelCosts, scale), plan.StarsPerRecord);
-        var interior = Level1Places.Interior(saloon);
+        var interior = SaloonParts.Interior(saloon);
         var isInitial = plan.UnlockCost == 0;
         if (!isInitial)
             Place.Inactive(interior);
@@ -112,19 +112,19 @@ public static class LaterLevelScene
             IsInitialUnlock = isInitial,
             IsFlowMover = !isInitial,
         };
-        var place = UnlockPlaceParts.Build(scenes, "SaloonPlace", plan.Site.At(Level1Places.SaloonPlace), settings, interior, saloon.Owner);
+        var place = UnlockPlaceParts.Build(scenes, "SaloonPlace", plan.Site.At(SaloonParts.PlacePoint), settings, interior, saloon.Owner);
         if (!isInitial)
             revealed[plan.Order.ToString()] = Place.Inactive(place.Owner);
 
         // Inside a saloon that opens later these start only when it opens, so they may stay switched on.
-        var seatPlaces = Level1Places.SeatPlaces(scenes, saloon, Prices.Scaled(plan.SeatPlaceCosts, scale));
+        var seatPlaces = SaloonParts.SeatPlaces(scenes, saloon, Prices.Scaled(plan.SeatPlaceCosts, scale));
         foreach (var seatPlace in seatPlaces)
             seatPlace.Owner.Activate(true);
-        Level1Film.Shows(scenes, saloon, null, plan.Stand);
-        Level1Film.Trash(scenes, saloon, piles);
-        Level1Upgrades.Saloon(scenes, saloon, scale, plan.ProjectorBox);
+        ShowParts.SaloonShows(scenes, saloon, null, plan.Stand);
+        ShowParts.SaloonTrash(scenes, saloon, piles);
+        UpgradeParts.SaloonUpgrades(scenes, saloon, scale, plan.ProjectorBox);
         var number = (int)plan.Order;
-        var connector = Level1Workers.Connector(scenes, saloon, number, Prices.Scaled(plan.ConnectorCost, scale), scale);
+        var connector = WorkerParts.Connector(scenes, saloon, number, Prices.Scaled(plan.ConnectorCost, scale), scale);
         revealed["Connector" + number.ToString(CultureInfo.InvariantCulture)] = Place.Inactive(connector.Owner);
         return saloon;
     }
@@ -143,7 +143,7 @@ public static class LaterLevelScene
             Place.Inactive(shelf.Owner);
             var place = UnlockPlaceParts.Build(scenes, plan.Type + "ShelfPlace", at,
                 new UnlockPlaceParts.Settings(Enums.UnlockType.RollShelf, Enums.ObjectType.RollShelf, i + 1,
-                    Prices.Scaled(Level1Film.RomanceShelfCost, layout.PriceScale)) { Stars = Level1Film.RomanceShelfStars },
+                    Prices.Scaled(PlaceTuning.ShelfCost, layout.PriceScale)) { Stars = PlaceTuning.ShelfStars },
                 shelf.Owner);
             revealed["Shelf_" + plan.Type] = Place.Inactive(place.Owner);
         }
@@ -161,25 +161,25 @@ public static class LaterLevelScene
         for (var g = 0; g < ticketStands.Count; g++)
         {
             var seller = layout.TicketStands[g].Seller;
-            var job = Level1Workers.Job(scenes, "TicketSellerJob", root, seller.Job, seller.Upgrades, Enums.WorkerType.TicketSellerWorker,
+            var job = WorkerParts.Job(scenes, "TicketSellerJob", root, seller.Job, seller.Upgrades, Enums.WorkerType.TicketSellerWorker,
                 Pools.Types.TicketWorker, g + 1, scale);
             job.ticketStand = ticketStands[g];
             revealed["TicketSeller" + Number(g)] = Hire(scenes, "TicketSellerPlace", root, seller.Job, Enums.UnlockType.TicketWorker,
-                TicketSellerPlaceIds[g], Level1Workers.TicketSellerCost, scale, job);
+                TicketSellerPlaceIds[g], PlaceTuning.TicketSellerCost, scale, job);
         }
 
         for (var g = 0; g < popcornStands.Count; g++)
         {
             var seller = layout.PopcornStands[g].Seller;
-            var job = Level1Workers.Job(scenes, "PopcornSellerJob", root, seller.Job, seller.Upgrades, Enums.WorkerType.PopcornWorker,
+            var job = WorkerParts.Job(scenes, "PopcornSellerJob", root, seller.Job, seller.Upgrades, Enums.WorkerType.PopcornWorker,
                 Pools.Types.PopcornWorker, g + 1, scale);
             job.popcornStand = popcornStands[g];
             revealed["PopcornSeller" + Number(g)] = Hire(scenes, "PopcornSellerPlace", root, seller.Job, Enums.UnlockType.PopcornWorker,
-                PopcornSellerPlaceIds[g], Level1Workers.PopcornSellerCost, scale, job);
+                PopcornSellerPlaceIds[g], PlaceTuning.PopcornSellerCost, scale, job);
         }
 
         var carrierPlan = layout.RollCarrier;
-        var carrier = Level1Workers.Job(scenes, "RollCarrierJob", root, carrierPlan.Job, carrierPlan.Upgrades, Enums.WorkerType.RollCarrierWorker,
+        var carrier = WorkerParts.Job(scenes, "RollCarrierJob", root, carrierPlan.Job, carrierPlan.Upgrades, Enums.WorkerType.RollCarrierWorker,
             Pools.Types.RollCarrierWorker, 1, scale);
         foreach (var saloon in saloons)
         {
@@ -188,13 +188,13 @@ public static class LaterLevelScene
         }
 
         revealed["RollCarrier"] = Hire(scenes, "RollCarrierPlace", root, carrierPlan.Job, Enums.UnlockType.RollCarrierWorker, CarrierPlaceId,
-            Level1Workers.RollCarrierCost, scale, carrier);
+            PlaceTuning.RollCarrierCost, scale, carrier);
 
         // Each cleaner keeps its own group's rooms: a trash group served by two cleaners would be served by the last alone.
         for (var g = 0; g < layout.Cleaners.Count; g++)
         {
             var plan = layout.Cleaners[g];
-            var cleaner = Level1Workers.Job(scenes, "CleanerJob", root, plan.Job, plan.Upgrades, Enums.WorkerType.CleanerWorker,
+            var cleaner = WorkerParts.Job(scenes, "CleanerJob", root, plan.Job, plan.Upgrades, Enums.WorkerType.CleanerWorker,
                 Pools.Types.CleanerWorker, g + 1, scale);
             foreach (var saloon in InGroup(layout, saloons, g))
             {
@@ -205,13 +205,13 @@ public static class LaterLevelScene
             if (g < toilets.Count && toilets[g].trashSpawner is { } toiletTrash)
                 cleaner.trashSpawnerList.Add(toiletTrash);
             revealed["Cleaner" + Number(g)] = Hire(scenes, "CleanerPlace", root, plan.Job, Enums.UnlockType.CleanerWorker, CleanerPlaceIds[g],
-                Level1Workers.CleanerCost, scale, cleaner);
+                PlaceTuning.CleanerCost, scale, cleaner);
         }
     }
 
     private static SceneObject Hire(SceneManager scenes, string name, SceneObject root, Vector3 at, Enums.UnlockType type, int id, int cost,
         float scale, WorkerSpawner job) =>
-        Place.Inactive(Level1Workers.Hire(scenes, name, root, at, type, id, Prices.Scaled(cost, scale), job).Owner);
+        Place.Inactive(WorkerParts.Hire(scenes, name, root, at, type, id, Prices.Scaled(cost, scale), job).Owner);
 
     /// <summary>The elevator's hall, kept clear in front of its door, and the elevator behind the east wall's doorway.</summary>
     private static void ElevatorHall(SceneManager scenes, LaterLevelLayout.ElevatorPlan plan)

@@ -72,7 +72,7 @@ public static class Level1Flow
         {
             Entry(0, open: new() { saloon2Label }),
             Entry(1, open: new() { places.RomanceShelf.Owner, places.ToiletRoom.Owner, places.Workers.Connectors[0].Owner },
-                camera: Shot(scenes, root, "FlowCam_Toilets", Level1Toilets.Centre, ShotOffset)),
+                camera: Shot(scenes, root, "FlowCam_Toilets", ToiletParts.Centre, ShotOffset)),
             Entry(2, open: new() { places.Saloon2.Owner, saloon3Label, places.Workers.Cleaner.Owner }, close: new() { saloon2Label },
                 camera: Shot(scenes, root, "FlowCam_Saloon2", Saloon2View, ShotOffset)),
             Entry(3, open: new() { places.Workers.RollCarrier.Owner, places.Workers.PopcornSeller.Owner, places.Workers.Connectors[1].Owner }),

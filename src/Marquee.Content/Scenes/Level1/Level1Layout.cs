@@ -9,8 +9,6 @@ public static class Level1Layout
     public const float BuildingMinZ = -12f;
     public const float BuildingMaxZ = 18f;
     public const float LobbyMaxZ = 4.5f;
-    public const float WallHeight = 3f;
-    public const float WallThickness = 0.3f;
     public const float SaloonWidth = 10f;
     public const float SaloonDoorWidth = 2f;
     public const float EntranceWidth = 3f;
@@ -44,14 +42,5 @@ public static class Level1Layout
     // Saloons: centres and their doors on the lobby wall.
     public static readonly ImmutableArray<float> SaloonCentres = [-10f, 0f, 10f];
     public const float Saloon1Centre = -10f;
-
-    // Inside a saloon, relative to its centre x (z is absolute).
-    public static readonly Vector3 Screen = new(0, 0, 16.5f);
-    public const float ScreenWidth = 5f;
-    public const float BaseSeatRowZ = 13.5f;
-    public const float BaseSeatMoveZ = 14.2f;
     public static readonly ImmutableArray<float> Saloon1BaseSeatX = [-1.5f, -0.5f, 0.5f, 1.5f];
-    // Just inside the door, on the roll carrier's way to the stand, so that a hired carrier empties it.
-    public static readonly Vector3 SaloonMoneyBox = new(-1.4f, 0, 5.2f);
-    public static readonly Vector3 SaloonWarningSign = new(0, 2.5f, 5.5f);
 }

@@ -1,5 +1,4 @@
 using Marquee.Game.Progression;
-using System.Globalization;
 using Marquee.Game.World;
 using static Marquee.Content.Level1Layout;
 
@@ -19,16 +18,7 @@ public static class Level1Places
         IReadOnlyList<SaloonUpgradePlace> Saloon1Levels);
 
     public static readonly ImmutableArray<int> SeatPlaceCosts = [20, 30, 40, 50];
-    public static readonly ImmutableArray<float> SeatPlaceX = [-1.5f, -0.5f, 0.5f, 1.5f];
-    public const float SeatPlaceRowZ = 12f;
-    public const float SeatPlaceMoveZ = 12.7f;
 
-    // Seats stand 1 m apart, so their places are smaller than the others to keep the triggers apart.
-    public const float SeatPlaceSize = 0.9f;
-
-    public const int PopcornStandCost = 120;
-    public const int PopcornStandStars = 3;
-    public const float PopcornStandFlowDelay = 1f;
     public static readonly Vector3 PopcornStandPlace = new(-7, 0, -6);
 
     public const int Saloon2Cost = 450;
@@ -42,54 +32,47 @@ public static class Level1Places
     public static readonly ImmutableArray<int> Saloon3LevelCosts = [0, 900, 1600];
     public const int Saloon3StarsPerRecord = 4;
 
-    public const int ToiletRoomCost = 200;
-    public const int ToiletRoomStars = 3;
     public static readonly Vector3 ToiletRoomPlace = new(-8, 0, -9);
 
-    /// <summary>A saloon's own place stands in the lobby, in front of its door.</summary>
-    public static readonly Vector3 SaloonPlace = new(0, 0, 3);
-
-    /// <summary>A saloon not yet bought is roped off in its door, from its place.</summary>
-    public static readonly Vector3 SaloonBarrier = new(0, 0, LobbyMaxZ + WallThickness / 2 - 3);
 
     public static Built Build(SceneManager scenes, TicketStand ticketStand, CinemaSaloon saloon1, PopcornStand popcornStand)
     {
-        var saloon1Interior = Interior(saloon1);
-        UnlockPlaceParts.Build(scenes, "SaloonPlace", At(Saloon1Centre, SaloonPlace),
+        var saloon1Interior = SaloonParts.Interior(saloon1);
+        UnlockPlaceParts.Build(scenes, "SaloonPlace", At(Saloon1Centre, SaloonParts.PlacePoint),
             new UnlockPlaceParts.Settings(Enums.UnlockType.Saloon, Enums.ObjectType.Saloon, 1, 0) { IsInitialUnlock = true },
             saloon1Interior, saloon1.Owner);
-        var seatPlaces = SeatPlaces(scenes, saloon1, SeatPlaceCosts);
+        var seatPlaces = SaloonParts.SeatPlaces(scenes, saloon1, SeatPlaceCosts);
 
         var popcorn = Place.Inactive(popcornStand.Owner);
         var popcornPlace = UnlockPlaceParts.Build(scenes, "PopcornStandPlace", PopcornStandPlace,
-            new UnlockPlaceParts.Settings(Enums.UnlockType.PopcornStand, Enums.ObjectType.Popcorn, 1, PopcornStandCost)
+            new UnlockPlaceParts.Settings(Enums.UnlockType.PopcornStand, Enums.ObjectType.Popcorn, 1, PlaceTuning.PopcornStandCost)
             {
-                Stars = PopcornStandStars,
+                Stars = PlaceTuning.PopcornStandStars,
                 IsFlowMover = true,
-                FlowDelay = PopcornStandFlowDelay,
+                FlowDelay = PlaceTuning.PopcornStandFlowDelay,
                 ScaleAnim = true,
             },
             popcorn);
 
         var saloon2 = SaloonParts.OpenSaloon(scenes, Enums.SaloonOrder.Saloon2, Saloon2Centre, Saloon2BaseSeatX,
             new List<TicketStand> { ticketStand }, Saloon2LevelCosts, Saloon2StarsPerRecord);
-        var saloon2Interior = Place.Inactive(Interior(saloon2));
-        var saloon2Place = UnlockPlaceParts.Build(scenes, "SaloonPlace", At(Saloon2Centre, SaloonPlace),
-            new UnlockPlaceParts.Settings(Enums.UnlockType.Saloon, Enums.ObjectType.Saloon, 1, Saloon2Cost) { IsFlowMover = true, Barrier = SaloonBarrier },
+        var saloon2Interior = Place.Inactive(SaloonParts.Interior(saloon2));
+        var saloon2Place = UnlockPlaceParts.Build(scenes, "SaloonPlace", At(Saloon2Centre, SaloonParts.PlacePoint),
+            new UnlockPlaceParts.Settings(Enums.UnlockType.Saloon, Enums.ObjectType.Saloon, 1, Saloon2Cost) { IsFlowMover = true, Barrier = SaloonParts.BarrierPoint },
             saloon2Interior, saloon2.Owner);
 
         var saloon3 = SaloonParts.OpenSaloon(scenes, Enums.SaloonOrder.Saloon3, Saloon3Centre, Saloon2BaseSeatX,
             new List<TicketStand> { ticketStand }, Saloon3LevelCosts, Saloon3StarsPerRecord);
-        var saloon3Interior = Place.Inactive(Interior(saloon3));
-        var saloon3Place = UnlockPlaceParts.Build(scenes, "SaloonPlace", At(Saloon3Centre, SaloonPlace),
-            new UnlockPlaceParts.Settings(Enums.UnlockType.Saloon, Enums.ObjectType.Saloon, 1, Saloon3Cost) { IsFlowMover = true, Barrier = SaloonBarrier },
+        var saloon3Interior = Place.Inactive(SaloonParts.Interior(saloon3));
+        var saloon3Place = UnlockPlaceParts.Build(scenes, "SaloonPlace", At(Saloon3Centre, SaloonParts.PlacePoint),
+            new UnlockPlaceParts.Settings(Enums.UnlockType.Saloon, Enums.ObjectType.Saloon, 1, Saloon3Cost) { IsFlowMover = true, Barrier = SaloonParts.BarrierPoint },
             saloon3Interior, saloon3.Owner);
 
-        var toilets = Level1Toilets.Build(scenes, new List<CinemaSaloon> { saloon1, saloon2, saloon3 });
+        var toilets = ToiletParts.Build(scenes, new List<CinemaSaloon> { saloon1, saloon2, saloon3 });
         var toiletPlace = UnlockPlaceParts.Build(scenes, "ToiletRoomPlace", ToiletRoomPlace,
-            new UnlockPlaceParts.Settings(Enums.UnlockType.ToiletRoom, Enums.ObjectType.ToiletRoom, 1, ToiletRoomCost)
+            new UnlockPlaceParts.Settings(Enums.UnlockType.ToiletRoom, Enums.ObjectType.ToiletRoom, 1, PlaceTuning.ToiletRoomCost)
             {
-                Stars = ToiletRoomStars,
+                Stars = PlaceTuning.ToiletRoomStars,
                 IsFlowMover = true,
             },
             toilets);
@@ -104,35 +87,6 @@ public static class Level1Places
         foreach (var hidden in saloon1Levels)
             Place.Inactive(hidden.Owner);
         return new Built(seatPlaces, popcornPlace, toiletPlace, romancePlace, saloon2Place, saloon3Place, workers, saloon1Levels);
-    }
-
-    /// <summary>The saloon's interior: the first child of its root, where the open-saloon builder puts it.</summary>
-    public static SceneObject Interior(CinemaSaloon saloon) => saloon.Owner.Child(0);
-
-    /// <summary>The saloon's second row: a seat behind a place for each cost, switched off with their places.</summary>
-    public static List<UnlockPlace> SeatPlaces(SceneManager scenes, CinemaSaloon saloon, IReadOnlyList<int> costs)
-    {
-        var interior = Interior(saloon);
-        var site = SaloonSite.Of(saloon);
-        var places = new List<UnlockPlace>();
-        var material = saloon.Owner.Get<SaloonMaterialChanger>()?.saloonSpriteMaterial ?? new Material("ExtraSeats", Looks.SeatColor);
-        var extraSeats = Place.At(scenes, "ExtraSeats", interior.Position, interior);
-        for (var i = 0; i < costs.Count; i++)
-        {
-            var number = i + 1;
-            var seatAt = site.At(new Vector3(SeatPlaceX[i], 0, SeatPlaceRowZ));
-            var seat = SaloonParts.Seat(scenes, extraSeats, "Seat_" + number.ToString(CultureInfo.InvariantCulture),
-                seatAt, site.At(new Vector3(SeatPlaceX[i], 0, SeatPlaceMoveZ)), material);
-            Place.Inactive(seat.Owner);
-            var place = UnlockPlaceParts.Build(scenes, "SeatPlace_" + number.ToString(CultureInfo.InvariantCulture), seatAt,
-                new UnlockPlaceParts.Settings(Enums.UnlockType.Seat, Enums.ObjectType.Seat, number, costs[i]) { Size = SeatPlaceSize },
-                seat.Owner, interior);
-            places.Add(place);
-        }
-
-        foreach (var place in places)
-            Place.Inactive(place.Owner);
-        return places;
     }
 
     private static Vector3 At(float centreX, Vector3 relative) => new(centreX + relative.X, relative.Y, relative.Z);

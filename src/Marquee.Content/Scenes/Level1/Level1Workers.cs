@@ -1,4 +1,3 @@
-using Marquee.Engine.Physics;
 using Marquee.Game.Progression;
 using Marquee.Game.World;
 
@@ -13,16 +12,6 @@ namespace Marquee.Content;
 /// </summary>
 public static class Level1Workers
 {
-    public const int TicketSellerCost = 150;
-    public const int PopcornSellerCost = 300;
-    public const int RollCarrierCost = 300;
-    public const int CleanerCost = 300;
-    public const int Saloon1ConnectorCost = 250;
-    public const int OtherConnectorCost = 300;
-    public const int PlaceStars = 3;
-    public const int UpgradePlacesPerSpot = 3;
-    public const int UpgradePlaceStars = 1;
-
     public static readonly Vector3 TicketSellerJob = new(3, 0, 0);
     public static readonly Vector3 TicketSellerUpgrades = new(4.5f, 0, 0);
     public static readonly Vector3 PopcornSellerJob = new(-4.5f, 0, 0);
@@ -32,18 +21,6 @@ public static class Level1Workers
     public static readonly Vector3 CleanerJob = new(-12, 0, 3);
     public static readonly Vector3 CleanerUpgrades = new(-13.5f, 0, 3);
 
-    // Inside a saloon, relative to its centre x.
-    public static readonly Vector3 ConnectorJob = new(-3.5f, 0, 9);
-    public static readonly Vector3 ConnectorUpgrades = new(-4, 0, 7.5f);
-
-    public static readonly Vector3 JobVolume = new(1f, 1f, 1f);
-
-    // Guid ids: a worker's guid is its kind's name and its job's id, so the ids are unique per kind.
-    private const int TicketPlaceId = 2;
-    private const int PopcornPlaceId = 3;
-    private const int CarrierPlaceId = 4;
-    private const int CleanerPlaceId = 5;
-    private const int ConnectorPlaceId = 1;
 
     /// <summary>The pay-in places that hire the workers, for the game flow to reveal; one connector place per saloon.</summary>
     public sealed record Places(UnlockPlace TicketSeller, UnlockPlace PopcornSeller, UnlockPlace RollCarrier, UnlockPlace Cleaner,
@@ -58,22 +35,22 @@ public static class Level1Workers
     {
         var root = scenes.CreateObject("Workers");
 
-        var ticket = Job(scenes, "TicketSellerJob", root, TicketSellerJob, TicketSellerUpgrades, Enums.WorkerType.TicketSellerWorker,
+        var ticket = WorkerParts.Job(scenes, "TicketSellerJob", root, TicketSellerJob, TicketSellerUpgrades, Enums.WorkerType.TicketSellerWorker,
             Pools.Types.TicketWorker, 1);
         ticket.ticketStand = ticketStand;
-        var ticketPlace = Hire(scenes, "TicketSellerPlace", root, TicketSellerJob, Enums.UnlockType.TicketWorker, TicketPlaceId, TicketSellerCost, ticket);
+        var ticketPlace = WorkerParts.Hire(scenes, "TicketSellerPlace", root, TicketSellerJob, Enums.UnlockType.TicketWorker, WorkerParts.TicketSellerPlaceIds[0], PlaceTuning.TicketSellerCost, ticket);
 
-        var popcorn = Job(scenes, "PopcornSellerJob", root, PopcornSellerJob, PopcornSellerUpgrades, Enums.WorkerType.PopcornWorker,
+        var popcorn = WorkerParts.Job(scenes, "PopcornSellerJob", root, PopcornSellerJob, PopcornSellerUpgrades, Enums.WorkerType.PopcornWorker,
             Pools.Types.PopcornWorker, 1);
         popcorn.popcornStand = popcornStand;
-        var popcornPlace = Hire(scenes, "PopcornSellerPlace", root, PopcornSellerJob, Enums.UnlockType.PopcornWorker, PopcornPlaceId, PopcornSellerCost, popcorn);
+        var popcornPlace = WorkerParts.Hire(scenes, "PopcornSellerPlace", root, PopcornSellerJob, Enums.UnlockType.PopcornWorker, WorkerParts.PopcornSellerPlaceIds[0], PlaceTuning.PopcornSellerCost, popcorn);
 
-        var carrier = Job(scenes, "RollCarrierJob", root, RollCarrierJob, RollCarrierUpgrades, Enums.WorkerType.RollCarrierWorker,
+        var carrier = WorkerParts.Job(scenes, "RollCarrierJob", root, RollCarrierJob, RollCarrierUpgrades, Enums.WorkerType.RollCarrierWorker,
             Pools.Types.RollCarrierWorker, 1);
-        var carrierPlace = Hire(scenes, "RollCarrierPlace", root, RollCarrierJob, Enums.UnlockType.RollCarrierWorker, CarrierPlaceId, RollCarrierCost, carrier);
+        var carrierPlace = WorkerParts.Hire(scenes, "RollCarrierPlace", root, RollCarrierJob, Enums.UnlockType.RollCarrierWorker, WorkerParts.RollCarrierPlaceId, PlaceTuning.RollCarrierCost, carrier);
 
-        var cleaner = Job(scenes, "CleanerJob", root, CleanerJob, CleanerUpgrades, Enums.WorkerType.CleanerWorker, Pools.Types.CleanerWorker, 1);
-        var cleanerPlace = Hire(scenes, "CleanerPlace", root, CleanerJob, Enums.UnlockType.CleanerWorker, CleanerPlaceId, CleanerCost, cleaner);
+        var cleaner = WorkerParts.Job(scenes, "CleanerJob", root, CleanerJob, CleanerUpgrades, Enums.WorkerType.CleanerWorker, Pools.Types.CleanerWorker, 1);
+        var cleanerPlace = WorkerParts.Hire(scenes, "CleanerPlace", root, CleanerJob, Enums.UnlockType.CleanerWorker, WorkerParts.CleanerPlaceIds[0], PlaceTuning.CleanerCost, cleaner);
 
         var connectors = new List<UnlockPlace>();
         for (var i = 0; i < saloons.Length; i++)
@@ -85,56 +62,11 @@ public static class Level1Workers
             if (saloon.Owner.Get<SaloonCleaning>()?.trashSpawner is { } trash)
                 cleaner.trashSpawnerList.Add(trash);
 
-            connectors.Add(Connector(scenes, saloon, i + 1, i == 0 ? Saloon1ConnectorCost : OtherConnectorCost));
+            connectors.Add(WorkerParts.Connector(scenes, saloon, i + 1, i == 0 ? PlaceTuning.Saloon1ConnectorCost : PlaceTuning.OtherConnectorCost));
         }
 
         if (toiletRoom.trashSpawner is { } toiletTrash)
             cleaner.trashSpawnerList.Add(toiletTrash);
         return new Places(ticketPlace, popcornPlace, carrierPlace, cleanerPlace, connectors);
     }
-
-    /// <summary>
-    /// A saloon's film connector: its place and job inside the saloon's interior. <paramref name="id"/> is unique
-    /// among the level's connectors, since their workers' keys carry no saloon.
-    /// </summary>
-    public static UnlockPlace Connector(SceneManager scenes, CinemaSaloon saloon, int id, int cost, float priceScale = 1f)
-    {
-        var interior = Level1Places.Interior(saloon);
-        var site = SaloonSite.Of(saloon);
-        var connector = Job(scenes, "ConnectorJob", interior, site.At(ConnectorJob), site.At(ConnectorUpgrades),
-            Enums.WorkerType.Worker, Pools.Types.Worker, id, priceScale);
-        return Hire(scenes, "ConnectorPlace", interior, site.At(ConnectorJob), Enums.UnlockType.Worker, ConnectorPlaceId, cost, connector);
-    }
-
-    /// <summary>
-    /// The job object, switched off: the spawner on it (spawn and wait point in one) and the upgrade spot beneath,
-    /// whose prices later levels scale by <paramref name="priceScale"/> (the values stay the template's).
-    /// </summary>
-    public static WorkerSpawner Job(SceneManager scenes, string name, SceneObject parent, Vector3 position, Vector3 upgrades,
-        Enums.WorkerType kind, Pools.Types pool, int id, float priceScale = 1f)
-    {
-        var job = Place.Inactive(Place.At(scenes, name, position, parent));
-        job.Add(new Collider { Shape = ColliderShape.Box, Size = JobVolume, Center = new Vector3(0, JobVolume.Y / 2, 0) });
-        job.Add(new GuidGenerator { objectType = Enums.ObjectType.WorkerPlace, id = id });
-        var spawner = job.Add(new WorkerSpawner { workerType = kind, poolType = pool, waitPoint = job });
-        var spot = Place.At(scenes, "Spot", upgrades, job);
-        var upgradeList = WorkerTemplates.Upgrades(kind);
-        foreach (var upgrade in upgradeList)
-        {
-            for (var i = 0; i < upgrade.upgradeCosts.Count; i++)
-                upgrade.upgradeCosts[i] = Prices.Scaled(upgrade.upgradeCosts[i], priceScale);
-        }
-        spot.Add(new WorkerUpgradePlace { upgradeList = upgradeList });
-        for (var level = 1; level <= UpgradePlacesPerSpot; level++)
-            UpgradeParts.WorkerPlace(scenes, spot, "UpgradePlace_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture), upgrades, level,
-                UpgradePlaceStars);
-        return spawner;
-    }
-
-    /// <summary>The pay-in place that hires the worker of <paramref name="job"/>.</summary>
-    public static UnlockPlace Hire(SceneManager scenes, string name, SceneObject parent, Vector3 position, Enums.UnlockType type, int id,
-        int cost, WorkerSpawner job) =>
-        UnlockPlaceParts.Build(scenes, name, position,
-            new UnlockPlaceParts.Settings(type, Enums.ObjectType.WorkerPlace, id, cost) { Stars = PlaceStars },
-            job.Owner, parent);
 }

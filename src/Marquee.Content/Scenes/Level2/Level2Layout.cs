@@ -42,13 +42,13 @@ public static class Level2Layout
         Saloons = new[]
         {
             new SaloonPlan(Enums.SaloonOrder.Saloon1, Site(0), 0, Level1Layout.Saloon1BaseSeatX, Level1Places.SeatPlaceCosts, 0,
-                CinemaTuning.Saloon1LevelCosts, CinemaTuning.Saloon1StarsPerRecord, Level1Workers.Saloon1ConnectorCost),
+                CinemaTuning.Saloon1LevelCosts, CinemaTuning.Saloon1StarsPerRecord, PlaceTuning.Saloon1ConnectorCost),
             new SaloonPlan(Enums.SaloonOrder.Saloon2, Site(1), 0, Level1Places.Saloon2BaseSeatX, LaterSeatCosts, Level1Places.Saloon2Cost,
-                Level1Places.Saloon2LevelCosts, Level1Places.Saloon2StarsPerRecord, Level1Workers.OtherConnectorCost),
+                Level1Places.Saloon2LevelCosts, Level1Places.Saloon2StarsPerRecord, PlaceTuning.OtherConnectorCost),
             new SaloonPlan(Enums.SaloonOrder.Saloon3, Site(2), 1, Level1Places.Saloon2BaseSeatX, LaterSeatCosts, Level1Places.Saloon3Cost,
-                Level1Places.Saloon3LevelCosts, Level1Places.Saloon3StarsPerRecord, Level1Workers.OtherConnectorCost),
+                Level1Places.Saloon3LevelCosts, Level1Places.Saloon3StarsPerRecord, PlaceTuning.OtherConnectorCost),
             new SaloonPlan(Enums.SaloonOrder.Saloon4, Site(3), 1, Level1Places.Saloon2BaseSeatX, LaterSeatCosts, Saloon4Cost,
-                Saloon4LevelCosts, Saloon4StarsPerRecord, Level1Workers.OtherConnectorCost),
+                Saloon4LevelCosts, Saloon4StarsPerRecord, PlaceTuning.OtherConnectorCost),
         },
         TicketStands = new[]
         {
@@ -81,7 +81,7 @@ public static class Level2Layout
             new JobPlan(new Vector3(-20, 0, 6), new Vector3(-20, 0, 4.5f)),
             new JobPlan(new Vector3(20, 0, 6), new Vector3(20, 0, 4.5f)),
         },
-        SaloonPiles = Level1Film.TrashPiles,
+        SaloonPiles = ShowParts.SaloonTrashPiles,
         Elevator = new ElevatorPlan(ElevatorDoor, (19f, -8.5f, 22f, -5.5f), (22f, -8.5f, 24f, -5.5f)),
         Offers = new OfferPlan(
             new[] { new Vector3(-3, 0, -9), new Vector3(3, 0, -11) },

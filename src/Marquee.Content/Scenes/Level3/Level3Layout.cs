@@ -71,22 +71,22 @@ public static class Level3Layout
         Saloons = new[]
         {
             new SaloonPlan(Enums.SaloonOrder.Saloon1, Site(0), 0, LargeSaloonSeatX, Level1Places.SeatPlaceCosts, 0,
-                CinemaTuning.Saloon1LevelCosts, CinemaTuning.Saloon1StarsPerRecord, Level1Workers.Saloon1ConnectorCost),
+                CinemaTuning.Saloon1LevelCosts, CinemaTuning.Saloon1StarsPerRecord, PlaceTuning.Saloon1ConnectorCost),
             new SaloonPlan(Enums.SaloonOrder.Saloon2, Site(1) with { Projector = Saloon2Projector }, 0, LargeSaloonSeatX,
                 Level2Layout.LaterSeatCosts, Level1Places.Saloon2Cost, Level1Places.Saloon2LevelCosts, Level1Places.Saloon2StarsPerRecord,
-                Level1Workers.OtherConnectorCost)
+                PlaceTuning.OtherConnectorCost)
             {
                 Stand = Saloon2Stand,
                 ProjectorBox = BoothProjectorBox,
             },
             new SaloonPlan(Enums.SaloonOrder.Saloon3, Site(2) with { Projector = Saloon3Projector }, 1, LargeSaloonSeatX,
                 Level2Layout.LaterSeatCosts, Level1Places.Saloon3Cost, Level1Places.Saloon3LevelCosts, Level1Places.Saloon3StarsPerRecord,
-                Level1Workers.OtherConnectorCost)
+                PlaceTuning.OtherConnectorCost)
             {
                 ProjectorBox = BoothProjectorBox,
             },
             new SaloonPlan(Enums.SaloonOrder.Saloon4, Site(3), 1, LargeSaloonSeatX, Level2Layout.LaterSeatCosts, Level2Layout.Saloon4Cost,
-                Level2Layout.Saloon4LevelCosts, Level2Layout.Saloon4StarsPerRecord, Level1Workers.OtherConnectorCost),
+                Level2Layout.Saloon4LevelCosts, Level2Layout.Saloon4StarsPerRecord, PlaceTuning.OtherConnectorCost),
         },
         TicketStands = new[]
         {

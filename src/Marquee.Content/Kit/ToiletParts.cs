@@ -4,10 +4,11 @@ using Marquee.Game.World;
 namespace Marquee.Content;
 
 /// <summary>
-/// Level 1's toilet room, in the lobby's south-west corner: three cabins whose doors face north, four trash piles,
-/// its money box and warning sign. It is built switched off; its unlock place opens it.
+/// A toilet room: three cabins whose doors face north, four trash piles, its money box and warning sign, drawn where
+/// level 1 has it, in the lobby's south-west corner; another level's rooms stand a shift away, the same way round.
+/// It is built switched off; its unlock place opens it.
 /// </summary>
-public static class Level1Toilets
+public static class ToiletParts
 {
     public static readonly Vector3 Centre = new(-12, 0, -9);
     public static readonly Vector3 FloorSize = new(6, BuildingParts.FloorThickness, 6);
@@ -23,10 +24,7 @@ public static class Level1Toilets
     private static readonly Color Floor = Color.FromHex("#A9C6D6");
     private static readonly Color Cabin = Color.FromHex("#E9EEF2");
 
-    /// <summary>
-    /// The room, switched off, serving <paramref name="saloons"/>; a later level's rooms stand <paramref name="shift"/>
-    /// away from level 1's, the same way round.
-    /// </summary>
+    /// <summary>The room, switched off, serving <paramref name="saloons"/>, <paramref name="shift"/> away from where it is drawn.</summary>
     public static SceneObject Build(SceneManager scenes, List<CinemaSaloon> saloons, Vector3 shift = default)
     {
         var room = Place.At(scenes, "ToiletRoom", Centre + shift);
