@@ -3,8 +3,8 @@ using Marquee.Content;
 namespace Marquee.Desktop.Tests;
 
 /// <summary>
-/// A scripted run repeats exactly: the program run twice with one script on an empty data folder (the same path
-/// each time) writes the same preference file, byte for byte, and prints the same log, line for line.
+/// A scripted run repeats exactly: the program run twice with one script on the same data folder (empty, or holding
+/// the same starting save) writes the same preference file, byte for byte, and prints the same log, line for line.
 /// </summary>
 public sealed class RepeatRunTests : IDisposable
 {
@@ -12,13 +12,19 @@ public sealed class RepeatRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
-    [Fact]
-    public void Two_runs_of_the_first_loop_script_write_the_same_preference_file_and_log()
+    /// <summary>Each kept script with the simulated seconds it is played for and the save it starts from, if any.</summary>
+    [Theory]
+    [InlineData("level1-first-loop.txt", 108, "")]
+    [InlineData("level1-rounds.txt", 534, "")]
+    [InlineData("level1-progression.txt", 754, "")]
+    [InlineData("level1-upgrades.txt", 17, "upgrades")]
+    [InlineData("level1-elevator.txt", 56, "elevator")]
+    public void Two_runs_of_a_script_write_the_same_preference_file_and_log(string name, int seconds, string fixture)
     {
-        var script = Path.Combine(AppContext.BaseDirectory, "Scripts", "level1-first-loop.txt");
+        var script = Path.Combine(AppContext.BaseDirectory, "Scripts", name);
 
-        var (firstPrefs, firstLog) = RunOnce(script, seconds: 108);
-        var (secondPrefs, secondLog) = RunOnce(script, seconds: 108);
+        var (firstPrefs, firstLog) = RunOnce(script, seconds, fixture);
+        var (secondPrefs, secondLog) = RunOnce(script, seconds, fixture);
 
         Assert.Equal(firstLog, secondLog);
         Assert.Equal(firstPrefs, secondPrefs);
@@ -27,11 +33,15 @@ public sealed class RepeatRunTests : IDisposable
         Assert.Contains(firstLog, l => l.StartsWith("PelmoConsent.GetUserId result: ", StringComparison.Ordinal));
     }
 
-    private (byte[] Prefs, string[] Log) RunOnce(string script, int seconds)
+    private (byte[] Prefs, string[] Log) RunOnce(string script, int seconds, string fixture)
     {
         var folder = Path.Combine(_root, "data");
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
+        if (fixture == "upgrades")
+            UpgradesRunTests.WriteFixture(folder);
+        else if (fixture == "elevator")
+            ElevatorRunTests.WriteFixture(folder);
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 

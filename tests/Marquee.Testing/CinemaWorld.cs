@@ -35,7 +35,7 @@ public sealed class CinemaWorld
         var flow = scenes.CreateObject("GameFlow");
         Entrance = Place.At(scenes, "CustomerSpawnPoint", Level1Layout.CustomerSpawnPoint, flow);
         flow.Add(new GameFlow { CustomerSpawnPoint = Entrance });
-        BuildingParts.WalkMap(scenes, Level1Scene.WalkAreas());
+        BuildingParts.WalkMap(scenes, Level1Scene.WalkAreas(), Level1Scene.WorkerWalkAreas());
     }
 
     public TestWorld World { get; }

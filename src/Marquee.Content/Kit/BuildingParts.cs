@@ -35,6 +35,7 @@ public static class BuildingParts
         return wall;
     }
 
-    public static WalkMap WalkMap(SceneManager scenes, IReadOnlyList<WalkRect> areas) =>
-        scenes.CreateObject("WalkMap").Add(new WalkMap { Areas = areas });
+    /// <summary>The walk map: <paramref name="areas"/> for everyone, <paramref name="workerAreas"/> for the workers.</summary>
+    public static WalkMap WalkMap(SceneManager scenes, IReadOnlyList<WalkRect> areas, IReadOnlyList<WalkRect>? workerAreas = null) =>
+        scenes.CreateObject("WalkMap").Add(new WalkMap { Areas = areas, KeepOffAreas = workerAreas ?? Array.Empty<WalkRect>() });
 }

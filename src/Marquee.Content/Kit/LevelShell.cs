@@ -5,7 +5,8 @@ namespace Marquee.Content;
 /// <summary>
 /// The building of a later level: the lobby's floor, the outer walls with the entrance gap in the south wall and
 /// the elevator's doorway in the east wall, the lobby's north wall with a door per saloon, the walls between the
-/// saloons, and the walk map. The saloons' floors come with the saloons.
+/// saloons, and the walk map, whose workers' floor keeps clear of the stands' serving spots. The saloons' floors
+/// come with the saloons.
 /// </summary>
 public static class LevelShell
 {
@@ -46,7 +47,7 @@ public static class LevelShell
         public IReadOnlyList<(float X1, float Z1, float X2, float Z2)> ExtraWalls { get; init => field = Tables.Frozen(value); } = ImmutableArray<(float, float, float, float)>.Empty;
     }
 
-    public static void Build(SceneManager scenes, Plan plan)
+    public static void Build(SceneManager scenes, Plan plan, IEnumerable<StandParts.ServingSpot> servingSpots)
     {
         var building = scenes.CreateObject("Building");
         BuildingParts.Floor(scenes, "LobbyFloor", plan.MinX, plan.MinZ, plan.MaxX, plan.LobbyMaxZ, Looks.LobbyFloor, building);
@@ -78,7 +79,8 @@ public static class LevelShell
         foreach (var (x1, z1, x2, z2) in plan.ExtraWalls)
             BuildingParts.Wall(scenes, "WallBooth", x1, z1, x2, z2, building);
 
-        BuildingParts.WalkMap(scenes, WalkAreas(plan));
+        var areas = WalkAreas(plan);
+        BuildingParts.WalkMap(scenes, areas, StandParts.KeepServingSpotsClear(areas, servingSpots));
     }
 
     /// <summary>The lobby around its counters, the elevator's hall, the saloon doors and the rooms' floors.</summary>

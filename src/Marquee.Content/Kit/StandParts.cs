@@ -1,3 +1,4 @@
+using Marquee.Engine.Navigation;
 using Marquee.Engine.Physics;
 using Marquee.Game.World;
 
@@ -97,6 +98,99 @@ public static class StandParts
         }
 
         return spots;
+    }
+
+    /// <summary>
+    /// How far the agents' walk map keeps clear of a serving spot's box: a worker's body, and one cell more, since
+    /// an agent walks between cell centres.
+    /// </summary>
+    public const float ServingSpotClearance = WorkerTemplates.BodyRadius + WalkMap.CellSize;
+
+    /// <summary>Half the width of the way in to a serving spot, from its seller's job to its worker point.</summary>
+    public const float ServingSpotWayIn = 0.2f;
+
+    /// <summary>A stand's serving spot: its interaction box, the worker point inside it and the job its seller comes from.</summary>
+    public readonly record struct ServingSpot(Vector3 Box, Vector3 WorkerPoint, Vector3 SellerJob);
+
+    /// <summary>The walk map's hole around a serving spot: its interaction box grown by <see cref="ServingSpotClearance"/>.</summary>
+    public static WalkRect ServingSpotHole(Vector3 box)
+    {
+        var halfX = InteractionBoxSize.X / 2 + ServingSpotClearance;
+        var halfZ = InteractionBoxSize.Z / 2 + ServingSpotClearance;
+        return new WalkRect(box.X - halfX, box.Z - halfZ, box.X + halfX, box.Z + halfZ);
+    }
+
+    /// <summary>
+    /// The workers' walk areas: the level's with every serving spot cut out, so that a worker walking past a stand
+    /// routes round its box (in it, it would switch the stand's serving on for nobody), but for a narrow way in from
+    /// the spot's seller job to its worker point, a dead end no other worker walks into. Customers do not count in a
+    /// box, and walk the level's own areas.
+    /// </summary>
+    public static List<WalkRect> KeepServingSpotsClear(IReadOnlyList<WalkRect> areas, IEnumerable<ServingSpot> spots)
+    {
+        var result = new List<WalkRect>(areas);
+        var ways = new List<WalkRect>();
+        foreach (var spot in spots)
+        {
+            var hole = ServingSpotHole(spot.Box);
+            var cut = new List<WalkRect>(result.Count + 4);
+            foreach (var area in result)
+                Subtract(area, hole, cut);
+            result = cut;
+
+            // The way in runs from the worker point to the hole's edge on the seller's side, on the floor the map had.
+            var way = WayIn(spot, hole);
+            foreach (var area in areas)
+            {
+                if (Intersect(area, way) is { } open)
+                    ways.Add(open);
+            }
+        }
+
+        result.AddRange(ways);
+        return result;
+    }
+
+    private static WalkRect WayIn(ServingSpot spot, WalkRect hole)
+    {
+        var d = spot.SellerJob - spot.WorkerPoint;
+        var p = spot.WorkerPoint;
+        var w = ServingSpotWayIn;
+        if (MathF.Abs(d.X) >= MathF.Abs(d.Z))
+            return d.X >= 0 ? new WalkRect(p.X - w, p.Z - w, hole.MaxX, p.Z + w) : new WalkRect(hole.MinX, p.Z - w, p.X + w, p.Z + w);
+        return d.Z >= 0 ? new WalkRect(p.X - w, p.Z - w, p.X + w, hole.MaxZ) : new WalkRect(p.X - w, hole.MinZ, p.X + w, p.Z + w);
+    }
+
+    // The parts of an area outside the hole; a sliver thinner than a cell goes with the hole, so that no row of
+    // cells is left along the box.
+    private static void Subtract(WalkRect a, WalkRect h, List<WalkRect> into)
+    {
+        if (!(a.MinX < h.MaxX && h.MinX < a.MaxX && a.MinZ < h.MaxZ && h.MinZ < a.MaxZ))
+        {
+            into.Add(a);
+            return;
+        }
+
+        const float cell = WalkMap.CellSize;
+        if (h.MinX - a.MinX >= cell)
+            into.Add(new WalkRect(a.MinX, a.MinZ, h.MinX, a.MaxZ));
+        if (a.MaxX - h.MaxX >= cell)
+            into.Add(new WalkRect(h.MaxX, a.MinZ, a.MaxX, a.MaxZ));
+        var minX = MathF.Max(a.MinX, h.MinX);
+        var maxX = MathF.Min(a.MaxX, h.MaxX);
+        if (h.MinZ - a.MinZ >= cell)
+            into.Add(new WalkRect(minX, a.MinZ, maxX, h.MinZ));
+        if (a.MaxZ - h.MaxZ >= cell)
+            into.Add(new WalkRect(minX, h.MaxZ, maxX, a.MaxZ));
+    }
+
+    private static WalkRect? Intersect(WalkRect a, WalkRect b)
+    {
+        var minX = MathF.Max(a.MinX, b.MinX);
+        var minZ = MathF.Max(a.MinZ, b.MinZ);
+        var maxX = MathF.Min(a.MaxX, b.MaxX);
+        var maxZ = MathF.Min(a.MaxZ, b.MaxZ);
+        return minX < maxX && minZ < maxZ ? new WalkRect(minX, minZ, maxX, maxZ) : null;
     }
 
     private static void InteractionBox(SceneManager scenes, SceneObject root, Vector3 position)

@@ -152,10 +152,20 @@ public static class UpgradeParts
         return new[] { level2, level3 };
     }
 
+    /// <summary>What a film-roll stand's movie box sells: the movie level and the commercial, at the level's prices.</summary>
+    public static List<Upgrade> MovieAssets(float priceScale) => new()
+    {
+        Asset(Enums.UpgradeType.MovieLevel, PopupBuilder.FilmRows[0], MovieLevelValues, MovieLevelCosts, priceScale),
+        Asset(Enums.UpgradeType.MovieAd, PopupBuilder.FilmRows[1], CommercialValues, CommercialCosts, priceScale),
+    };
+
+    /// <summary>What a projector's box sells: the second rope level, at the level's prices.</summary>
+    public static Upgrade RopeCapacityAsset(float priceScale) =>
+        Asset(Enums.UpgradeType.ProjectorRopeCapacity, PopupBuilder.ProjectorRows[0], RopeCapacityValues, RopeCapacityCosts, priceScale);
+
     private static void MovieBox(SceneManager scenes, FilmRollStand stand, float priceScale)
     {
-        stand.upgradeList.Add(Asset(Enums.UpgradeType.MovieLevel, PopupBuilder.FilmRows[0], MovieLevelValues, MovieLevelCosts, priceScale));
-        stand.upgradeList.Add(Asset(Enums.UpgradeType.MovieAd, PopupBuilder.FilmRows[1], CommercialValues, CommercialCosts, priceScale));
+        stand.upgradeList.AddRange(MovieAssets(priceScale));
         Box(scenes, stand.Owner, "MovieUpgradeBox", stand.Owner.Position + MovieBoxLocal, Panel.Type.MovieUpgradePanel, Models.FilmIcon);
     }
 
@@ -163,7 +173,7 @@ public static class UpgradeParts
     private static void ProjectorBox(SceneManager scenes, CinemaProjector projector, float priceScale, Vector3 boxLocal)
     {
         projector.upgradeList.Clear();
-        projector.upgradeList.Add(Asset(Enums.UpgradeType.ProjectorRopeCapacity, PopupBuilder.ProjectorRows[0], RopeCapacityValues, RopeCapacityCosts, priceScale));
+        projector.upgradeList.Add(RopeCapacityAsset(priceScale));
         var node = projector.ropeList[0].nodeList[0];
         projector.ropeList[0].nodeList.Add(node);
         projector.ropeList.Add(new CinemaProjector.Rope { nodeList = new List<CinemaProjector.Rope.NodeStruct> { node, node } });

@@ -50,13 +50,7 @@ public static class WorkerParts
         job.Add(new GuidGenerator { objectType = Enums.ObjectType.WorkerPlace, id = id });
         var spawner = job.Add(new WorkerSpawner { workerType = kind, poolType = pool, waitPoint = job });
         var spot = Place.At(scenes, "Spot", upgrades, job);
-        var upgradeList = WorkerTemplates.Upgrades(kind);
-        foreach (var upgrade in upgradeList)
-        {
-            for (var i = 0; i < upgrade.upgradeCosts.Count; i++)
-                upgrade.upgradeCosts[i] = Prices.Scaled(upgrade.upgradeCosts[i], priceScale);
-        }
-        spot.Add(new WorkerUpgradePlace { upgradeList = upgradeList });
+        spot.Add(new WorkerUpgradePlace { upgradeList = WorkerTemplates.Upgrades(kind, priceScale) });
         for (var level = 1; level <= PlaceTuning.UpgradePlacesPerSpot; level++)
             UpgradeParts.WorkerPlace(scenes, spot, "UpgradePlace_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture), upgrades, level,
                 PlaceTuning.UpgradePlaceStars);

@@ -33,7 +33,7 @@ public static class LaterLevelScene
     {
         var scale = layout.PriceScale;
         var flow = LaterLevelFlow.Build(scenes, layout.SceneIndex, layout.CustomerSpawnPoint);
-        LevelShell.Build(scenes, layout.Shell);
+        LevelShell.Build(scenes, layout.Shell, ServingSpots(layout));
         var revealed = new Dictionary<string, SceneObject>();
 
         var ticketStands = new List<TicketStand>();
@@ -96,6 +96,16 @@ public static class LaterLevelScene
 
         PlayerBuilder.BuildForLevel(scenes, layout.PlayerStart);
         Progression(scenes, flow, layout, revealed);
+    }
+
+    /// <summary>Every stand's serving spot: its box and worker point behind its counter, and its seller's job.</summary>
+    public static IEnumerable<StandParts.ServingSpot> ServingSpots(LaterLevelLayout layout)
+    {
+        foreach (var plan in layout.TicketStands.Concat(layout.PopcornStands))
+        {
+            var workerPoint = plan.Counter + new Vector3(0, 0, StandWorkerOffset);
+            yield return new StandParts.ServingSpot(workerPoint, workerPoint, plan.Seller.Job);
+        }
     }
 
     private static CinemaSaloon Saloon(SceneManager scenes, LaterLevelLayout.SaloonPlan plan, TicketStand ticketStand, float scale,

@@ -10,6 +10,9 @@ public static class ManagerScene
 {
     public static readonly Color CloseColor = Color.FromHex("#8C3A3A");
 
+    /// <summary>A popup's filter: it dims what lies beneath, and keeps presses from it.</summary>
+    public static readonly Color FilterColor = new(0, 0, 0, 0.35f);
+
     /// <summary>The levels in play order: their scene numbers and names.</summary>
     public static readonly ImmutableArray<(int Scene, string Name)> Levels =
     [
@@ -58,11 +61,18 @@ public static class ManagerScene
         T Panel<T>(string name, Panel.Type type, bool popup)
             where T : Panel, new()
         {
+            // The popup's filter lies over everything built before it (the heads-up display, the indicators) and
+            // takes every press that misses the popup's card, so that nothing beneath an open popup takes one: no
+            // button of the display, no stick, no tap in the 3D view. It does not grow in with an offer's card.
+            var filter = UiKit.Stretch(scenes, canvas, name + "Filter").Owner;
+            filter.Add(new Image { Sprite = UiKit.Panel, Color = FilterColor });
+            filter.Activate(false);
             var obj = UiKit.Stretch(scenes, canvas, name).Owner;
             var panel = obj.Add(new T());
             panel.panelType = type;
             panel.isAlwaysPopup = popup;
             panel.closeButton = UiKit.Button(scenes, obj, "CloseButton", "X", Vector2.One, new Vector2(-30, -30), new Vector2(100, 100), CloseColor);
+            panel.filterImage = filter;
             obj.Activate(false);
             return panel;
         }

@@ -34,17 +34,17 @@ public static class OfferTemplates
 
     public static readonly Template Hoverboard = new("Hoverboard", scenes => Pickup(scenes, "Hoverboard", new HoverboardOffer
     {
-        upgradeList = new List<Upgrade> { Asset(Enums.UpgradeType.Hoverboard, "Hoverboard", HoverboardRideSeconds) },
+        upgradeList = new List<Upgrade> { HoverboardAsset() },
     }, Primitive.Cube, HoverboardSize, HoverboardColor, Models.Hoverboard, "Hoverboard"));
 
     public static readonly Template PremiereNight = new("PremiereNight", scenes => Pickup(scenes, "PremiereNight", new PremiereNightOffer
     {
-        upgradeList = new List<Upgrade> { Asset(Enums.UpgradeType.PremiereNight, "Premiere Night", PremiereMoneyFactor) },
+        upgradeList = new List<Upgrade> { PremiereNightAsset() },
     }, Primitive.Cube, PremiereSize, PremiereColor, Models.PremiereNight, "Premiere"));
 
     public static readonly Template MoneyPile = new("MoneyPile", scenes => Pickup(scenes, "MoneyPile", new MoneyPile
     {
-        upgradeList = new List<Upgrade> { Asset(Enums.UpgradeType.MoneyPile, "Money Pile", 0f) },
+        upgradeList = new List<Upgrade> { MoneyPileAsset() },
     }, Primitive.Cube, MoneyPileSize, Looks.Bill, Models.MoneyPile, null));
 
     public static readonly Template OfferGuy = new("OfferGuy", BuildOfferGuy);
@@ -56,6 +56,16 @@ public static class OfferTemplates
         yield return new PoolManager.ObjectPool { objectToPool = Hoverboard, maximumInstances = PickupCopies, poolType = Pools.Types.Hoverboard };
         yield return new PoolManager.ObjectPool { objectToPool = PremiereNight, maximumInstances = PickupCopies, poolType = Pools.Types.PremiereNight };
     }
+
+    /// <summary>The three offers' assets, as each pickup's copy holds its own: hoverboard, premiere night, money pile.</summary>
+    public static List<Upgrade> Assets() => new() { HoverboardAsset(), PremiereNightAsset(), MoneyPileAsset() };
+
+    private static Upgrade HoverboardAsset() => Asset(Enums.UpgradeType.Hoverboard, "Hoverboard", HoverboardRideSeconds);
+
+    private static Upgrade PremiereNightAsset() => Asset(Enums.UpgradeType.PremiereNight, "Premiere Night", PremiereMoneyFactor);
+
+    // The money pile writes the amount of the experience level it comes up at into its own copy.
+    private static Upgrade MoneyPileAsset() => Asset(Enums.UpgradeType.MoneyPile, "Money Pile", 0f);
 
     // Advert-only offers: one value and a price of 0, so the row never shows a cost.
     private static Upgrade Asset(Enums.UpgradeType type, string name, float value) => new()

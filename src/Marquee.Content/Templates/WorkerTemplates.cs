@@ -60,6 +60,22 @@ public static class WorkerTemplates
         yield return new PoolManager.ObjectPool { objectToPool = PopcornSeller, maximumInstances = PopcornSellerCopies, poolType = Pools.Types.PopcornWorker };
     }
 
+    /// <summary>
+    /// The upgrades of a worker kind as a level's upgrade spots sell them: the template's values at the level's prices
+    /// (level 1's times <paramref name="priceScale"/>).
+    /// </summary>
+    public static List<Upgrade> Upgrades(Enums.WorkerType kind, float priceScale)
+    {
+        var upgrades = Upgrades(kind);
+        foreach (var upgrade in upgrades)
+        {
+            for (var i = 0; i < upgrade.upgradeCosts.Count; i++)
+                upgrade.upgradeCosts[i] = Prices.Scaled(upgrade.upgradeCosts[i], priceScale);
+        }
+
+        return upgrades;
+    }
+
     /// <summary>The upgrades of a worker kind, as its template and its upgrade spot both hold them.</summary>
     public static List<Upgrade> Upgrades(Enums.WorkerType kind) => kind switch
     {
@@ -88,7 +104,11 @@ public static class WorkerTemplates
         var root = scenes.CreateObject(kind.ToString());
         root.Activate(false);
         root.Tag = Tags.Worker;
-        root.Add(new NavAgent { Speed = kind is Enums.WorkerType.TicketSellerWorker or Enums.WorkerType.PopcornWorker ? SellerSpeeds[0] : WalkSpeeds[0] });
+        root.Add(new NavAgent
+        {
+            Speed = kind is Enums.WorkerType.TicketSellerWorker or Enums.WorkerType.PopcornWorker ? SellerSpeeds[0] : WalkSpeeds[0],
+            KeepsOffSpots = true,
+        });
         root.Add(new Body { Kinematic = true, UsesGravity = false });
         root.Add(new Collider
         {

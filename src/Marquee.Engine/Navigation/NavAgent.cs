@@ -43,6 +43,9 @@ public sealed class NavAgent : Component
 
     public bool Halted { get; set; }
 
+    /// <summary>Plans on the walk map's <see cref="WalkMap.KeepOffAreas"/>, keeping off the spots marked there.</summary>
+    public bool KeepsOffSpots { get; set; }
+
     /// <summary>The last goal set, exactly as set; the object's position while none has been.</summary>
     public Vector3 Goal
     {
@@ -158,7 +161,7 @@ public sealed class NavAgent : Component
         _placed = position;
         if (_runner.Map is { } map)
         {
-            _reachable = map.FindPath(position, _goal, _path);
+            _reachable = map.FindPath(position, _goal, _path, KeepsOffSpots);
         }
         else
         {

@@ -60,6 +60,11 @@ public class GameAdvertisementManager : Singleton<GameAdvertisementManager>
     /// <summary>Raised after each finished rewarded advert, watched or not.</summary>
     public event Action? RewardedShown;
 
+    /// <summary>A rewarded advert has been asked to show and has not yet answered: it plays over the game.</summary>
+    public bool IsShowingRewarded => _showing > 0;
+
+    private int _showing;
+
     protected override void OnCreated()
     {
         base.OnCreated();
@@ -121,8 +126,21 @@ public class GameAdvertisementManager : Singleton<GameAdvertisementManager>
     public void ShowRewarded(Action? onSuccess, Action? onFailed)
     {
         ResetTimersOnRewardedShown();
+
+        // Each show answers once; a second answer would not end a later show's playing.
+        var answered = false;
+        _showing++;
+        void Answered()
+        {
+            if (answered)
+                return;
+            answered = true;
+            _showing--;
+        }
+
         void Succeeded()
         {
+            Answered();
             Log.Info(RewardedShownLog);
             OnRewardedShown();
             onSuccess?.Invoke();
@@ -130,6 +148,7 @@ public class GameAdvertisementManager : Singleton<GameAdvertisementManager>
 
         void Failed(string text)
         {
+            Answered();
             Log.Info(RewardedFailedLog + text);
             OnRewardedShown();
             onFailed?.Invoke();

@@ -1,9 +1,15 @@
+using QuorEventSystem;
+
 namespace Quor.Pelmo.Runtime.Core;
 
-/// <summary>A parameterless event of the facade: listeners are called in the order they were added.</summary>
+/// <summary>
+/// A parameterless event of the facade: listeners are called in the order they were added, and a raise calls the
+/// list as it was when the raise began, so a listener that removes itself (or another) during it makes nobody
+/// miss the event, and one added during it hears the next raise.
+/// </summary>
 public sealed class PelmoEvent
 {
-    private readonly List<Action> _listeners = new();
+    private HandlerList<Action> _listeners;
 
     public int ListenerCount => _listeners.Count;
 
@@ -13,8 +19,17 @@ public sealed class PelmoEvent
 
     public void Invoke()
     {
-        var count = _listeners.Count;
-        for (var i = 0; i < count && i < _listeners.Count; i++)
-            _listeners[i]();
+        var listeners = _listeners.BeginRaise(out var count);
+        if (listeners is null)
+            return;
+        try
+        {
+            for (var i = 0; i < count; i++)
+                listeners[i]();
+        }
+        finally
+        {
+            _listeners.EndRaise();
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Marquee.Game.AdsAnalytics;
 using Marquee.Game.Foundation;
 using Marquee.Game.World;
 
@@ -44,12 +45,14 @@ public sealed class UIManager : Singleton<UIManager>
     /// <summary>
     /// The back key (Esc on the desktop) presses the close button of the panel on top, so the panel's own close
     /// reaction runs, never a shortcut around it. A panel without one (the heads-up display, the fade), or whose
-    /// button cannot be pressed just now, stays.
+    /// button cannot be pressed just now, stays. While a rewarded advert plays over the game the key is the
+    /// advert's: the popup that asked for it waits beneath for its answer.
     /// </summary>
     protected override void OnFrame()
     {
-        if (Input.KeyPressed(Keys.Escape))
-            topPanelOrPopup?.closeButton?.Click();
+        if (!Input.KeyPressed(Keys.Escape) || Singleton<GameAdvertisementManager>.Instance is { IsShowingRewarded: true })
+            return;
+        topPanelOrPopup?.closeButton?.Click();
     }
 
     // Registered by the first Instance use, not on creation.

@@ -14,6 +14,7 @@ public sealed class LintFaultTests
         { "two piles a saloon, fewer than the level opens", 12, "opens 3 of its 2 piles" },
         { "a projector far from its stand", 14, "farther than" },
         { "a shelf stood outside the walls", 25, "RollShelf_Horror" },
+        { "a roll carrier waiting behind a ticket counter", 28, "crosses TicketStand0/InteractionBox" },
     };
 
     [Theory]
@@ -54,6 +55,10 @@ public sealed class LintFaultTests
         "a shelf stood outside the walls" => layout with
         {
             Shelves = layout.Shelves.Select(s => s.Type == Enums.MovieType.Horror ? s with { Position = new Vector3(30, 0, -9) } : s).ToList(),
+        },
+        "a roll carrier waiting behind a ticket counter" => layout with
+        {
+            RollCarrier = layout.RollCarrier with { Job = layout.TicketStands[0].Counter + new Vector3(0.5f, 0, LaterLevelScene.StandWorkerOffset) },
         },
         _ => throw new ArgumentOutOfRangeException(nameof(fault), fault, "no such fault"),
     };

@@ -331,6 +331,25 @@ public sealed class Level1UpgradeTests
     }
 
     [Fact]
+    public void A_level_that_goes_on_sale_after_a_show_shows_its_place_with_its_caption()
+    {
+        var level2 = LevelPlace(2);
+        var level3 = LevelPlace(3);
+        EventManager.Get<CounterMovieStarted>().Execute(Enums.SaloonOrder.Saloon1);
+        EventManager.Get<MovieFinished>().Execute(Enums.SaloonOrder.Saloon1);
+        Assert.False(level3.upgradeTxt!.Enabled);
+
+        level2.ChangeValue(level2.GetCost());
+        Click(Ui.saloonUpgradePanel!.saloonStylePickControllerList[0].getBtn!);
+        RunFor(0.5f);
+
+        Assert.True(level3.Owner.Child(0).IsActive);
+        Assert.True(level3.placeObj!.IsActive);
+        Assert.True(level3.upgradeTxt.Enabled, "the caption stayed off from the show");
+        Assert.True(level3.Owner.Get<Marquee.Engine.Physics.Collider>()!.Enabled);
+    }
+
+    [Fact]
     public void The_settings_button_opens_the_haptics_switch_which_is_saved_at_once()
     {
         Assert.True(Save.state.isHapticOn);

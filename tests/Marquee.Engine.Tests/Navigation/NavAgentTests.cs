@@ -154,4 +154,29 @@ public sealed class NavAgentTests
         _world.RunFor(3f);
         Assert.Equal(goal, Walker.Position);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_agent_that_keeps_off_the_marked_spots_walks_round_them_and_the_others_walk_through(bool keepsOff)
+    {
+        // The south room with a spot (x 4-6, z 1-3) cut out of the floor of those that keep off it.
+        var map = _world.Scenes.FindAll<WalkMap>().Single();
+        map.KeepOffAreas = [new(0, 0, 10, 1), new(0, 3, 10, 4), new(0, 1, 4, 3), new(6, 1, 10, 3), North, Door, Island];
+        _agent.KeepsOffSpots = keepsOff;
+        Walker.Position = new Vector3(1, 0, 2);
+        var goal = new Vector3(9, 0, 2);
+        _agent.Goal = goal;
+
+        var crossed = false;
+        for (var frame = 0; frame < 600 && Walker.Position != goal; frame++)
+        {
+            _world.Step();
+            var p = Walker.Position;
+            crossed |= p.X > 4 + Slack && p.X < 6 - Slack && p.Z > 1 + Slack && p.Z < 3 - Slack;
+        }
+
+        Assert.Equal(goal, Walker.Position);
+        Assert.Equal(!keepsOff, crossed);
+    }
 }

@@ -6,6 +6,7 @@ using Marquee.Game.Tests.Sdk;
 using Marquee.Game.UI;
 using Marquee.Game.World;
 using Marquee.Testing;
+using QuorEventSystem;
 
 namespace Marquee.Game.Tests.AdsAnalytics;
 
@@ -172,6 +173,35 @@ public sealed class RewardedPaymentTests
 
         Assert.Equal(style, Singleton<SaveManager>.Instance!.GetUpgradeLevelByUpgradeType(Enums.UpgradeType.SaloonStyle, "Saloon1"));
         Assert.Equal(style == SaloonUpgradeV2.NoStyle, panel.Owner.IsActive);
+    }
+
+    [Fact]
+    public void The_back_key_pressed_while_an_offer_s_advert_plays_leaves_the_offer_to_the_advert_s_answer()
+    {
+        var run = new SdkRun().StartUp();
+        run.Seconds(StandInAdverts.ReadySeconds);
+        var offers = MonoSingleton<OfferManager>.Instance!;
+        offers.InitialSpawn();
+        run.Seconds(10.1f);
+        var pickup = offers.Spawned(Enums.OfferType.PremiereNight)!;
+        Game.World.Player.Instance!.Owner.Position = pickup.Position;
+        run.Seconds(2.5f);
+        var ui = Singleton<UIManager>.Instance!;
+        Assert.Equal(Panel.Type.PremiereNightPanel, ui.GetTopPanelOrPopupType());
+        Assert.True(ui.premiereNightPanel!.upgradeControllers[0].upgradeRwBtn!.Click());
+        run.Step(2);
+        Assert.True(run.Vendors.Mediation.IsShowing);
+
+        run.Runtime.Input.SetKey(Keys.Escape, true);
+        run.Step();
+        run.Runtime.Input.SetKey(Keys.Escape, false);
+        run.Step();
+
+        Assert.True(run.Vendors.Mediation.IsShowing);
+        Assert.True(pickup.IsActive, "the back key declined the offer beneath the advert");
+        run.StepUntil(() => !run.Vendors.Mediation.IsShowing, 1200);
+        Assert.True(EventManager.Get<PremiereNight>().IsOn);
+        Assert.False(Singleton<GameAdvertisementManager>.Instance!.IsShowingRewarded);
     }
 
     [Fact]

@@ -156,10 +156,24 @@ public sealed class ExperienceLevelTests
         w.Bar.AddStart(3);
         Assert.All(stars.Take(3), s => Assert.True(s.IsActive));
         Assert.False(stars[3].IsActive);
-        w.World.RunFor(0.2f + 0.25f + 0.3f);
-        var midFlight = stars[0].Get<RectNode>()!.ScreenPosition;
+
+        // The first star pops where it appeared, then half its flight takes it half way along the line to the bar,
+        // shrinking as it goes.
+        var star = stars[0].Get<GainedStarController>()!;
+        var start = stars[0].Get<RectNode>()!.ScreenPosition;
         var destination = w.Bar.destinationPoint!.ScreenPosition;
-        Assert.True(Vector2.Distance(midFlight, destination) < Vector2.Distance(w.Bar.Owner.Get<RectNode>()!.ScreenPosition, destination) + 1000);
+        w.World.RunFor(star.spawnSpeed);
+        Assert.Equal(start, stars[0].Get<RectNode>()!.ScreenPosition);
+        w.World.RunFor(star.moveSpeed / 2);
+        var midFlight = stars[0].Get<RectNode>()!.ScreenPosition;
+        var way = destination - start;
+        var along = Vector2.Dot(midFlight - start, way) / way.LengthSquared();
+        var aside = MathF.Abs(way.X * (midFlight - start).Y - way.Y * (midFlight - start).X) / way.Length();
+        Assert.True(way.Length() > 100, $"the star starts {way.Length()} px from the bar");
+        Assert.InRange(along, 0.3f, 0.9f);
+        Assert.True(aside < 1f, $"the star left the line to the bar by {aside} px");
+        Assert.True(star.IsFlying);
+        Assert.InRange(stars[0].LocalScale.X, GainedStarController.FlightScale + 0.01f, 0.99f);
         w.World.RunFor(1.5f);
 
         Assert.All(stars, s => Assert.False(s.IsActive));

@@ -102,6 +102,34 @@ public sealed class OfferTests
     }
 
     [Fact]
+    public void After_a_level_change_a_pickup_handed_out_again_reads_the_new_level_s_player()
+    {
+        var first = StandOn(Enums.OfferType.PremiereNight, 10.1f);
+        Assert.True(Ui.premiereNightPanel!.closeButton!.Click());
+        GameManager.ChangeLevel(1);
+        RunFor(4f);
+        Assert.Equal(SceneIndex.Level2, _runtime.Scenes.Active!.Index);
+        Offers.InitialSpawn();
+        RunFor(10.1f);
+        var pickup = Offers.Spawned(Enums.OfferType.PremiereNight)!.Get<OfferPickup>()!;
+        Assert.Same(first, pickup);
+
+        // The new level's player walks across the pickup: walking, it does not open.
+        var stick = _runtime.Input.Joystick;
+        for (var i = 0; i < 20; i++)
+        {
+            PlayerObject.Position = pickup.Owner.Position;
+            stick.Push(0, 1);
+            Frames(1);
+        }
+
+        Assert.False(pickup.IsShowed, "the pickup read the first level's player, standing still");
+        stick.Lift();
+        Frames(5);
+        Assert.True(pickup.IsShowed);
+    }
+
+    [Fact]
     public void An_accepted_money_pile_pays_the_money_requirement_of_the_experience_level_it_came_up_at()
     {
         var save = Singleton<SaveManager>.Instance!;

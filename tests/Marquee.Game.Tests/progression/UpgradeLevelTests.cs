@@ -77,4 +77,34 @@ public sealed class UpgradeLevelTests
         Assert.Equal(100, upgrade.CalculateUpgradeCost(Guid));
         Assert.Contains(_world.World.LogLines(LogLevel.Error), line => line.Contains("no price for level 1", StringComparison.Ordinal));
     }
+
+    /// <summary>An object with one upgrade on sale, as a saloon's film stand or projector is.</summary>
+    private sealed class OnSale : UpgradableObject
+    {
+        public int Checked { get; private set; }
+
+        public override void CheckUpgrades(Upgrade upgrade) => Checked++;
+
+        public override void UpgradeDeclined()
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData(99, false)]
+    [InlineData(100, true)]
+    public void A_money_purchase_is_refused_when_the_balance_cannot_pay_the_price(int balance, bool bought)
+    {
+        var upgrade = Speed([1f, 1.5f, 2f], [100, 250, 600]);
+        var target = _world.Scenes.CreateObject("Projector").Add(new OnSale { upgradeList = { upgrade } });
+        var manager = _world.Scenes.CreateObject("UpgradeManager").Add(new UpgradeManager());
+        _world.Save.SaveMoney(balance);
+        manager.SetUpgrade(target, Guid, Game.UI.Panel.Type.ProjectorUpgradePanel);
+
+        Assert.Equal(bought, manager.UpgradeWithMoney(upgrade));
+
+        Assert.Equal(bought ? 0 : balance, _world.Money);
+        Assert.Equal(bought ? 1 : 0, upgrade.GetCurrentLevel(Guid));
+        Assert.Equal(bought ? 1 : 0, target.Checked);
+    }
 }

@@ -134,6 +134,21 @@ public sealed class MediationTests
     }
 
     [Fact]
+    public void A_show_that_finds_no_advert_while_another_plays_fails_alone_and_the_playing_one_keeps_its_answer()
+    {
+        var run = Loaded();
+        Facade.MEDIATION_ShowRewarded(Success("playing"), Fail("playing"));
+        run.Seconds(1);
+        Assert.True(run.Vendors.Mediation.IsShowing);
+
+        Facade.MEDIATION_ShowRewarded(Success("second"), Fail("second"));
+        Assert.Equal(["second fail: PelmoMediation.ShowRewarded end error: you must invoke HasRewarded first!"], _answers);
+
+        run.Seconds(8);
+        Assert.Equal(["second fail: PelmoMediation.ShowRewarded end error: you must invoke HasRewarded first!", "playing success"], _answers);
+    }
+
+    [Fact]
     public void A_show_replaced_by_a_newer_one_still_gets_its_one_answer()
     {
         var run = Loaded();

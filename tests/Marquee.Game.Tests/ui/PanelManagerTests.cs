@@ -1,3 +1,4 @@
+using Marquee.Engine.Canvas;
 using Marquee.Content;
 using Marquee.Game.Foundation;
 using Marquee.Game.UI;
@@ -39,6 +40,45 @@ public sealed class PanelManagerTests
         Assert.True(Shown(_ui.elevatorPanel));
         Assert.True(Shown(_ui.gamePanel));
         Assert.Equal(Panel.Type.Settings, _ui.GetLastPanelType());
+    }
+
+    [Theory]
+    [InlineData(Panel.Type.ElevatorPanel)]
+    [InlineData(Panel.Type.PremiereNightPanel)]
+    [InlineData(Panel.Type.Settings)]
+    public void Under_an_open_popup_nothing_beneath_takes_a_press(Panel.Type popup)
+    {
+        var settings = _ui.gamePanel!.Owner.FindBelow<SettingsButton>()!.Owner.Get<RectNode>()!.ScreenRect;
+        var settingsAt = new Vector2(settings.X + settings.Width / 2, settings.Y + settings.Height / 2);
+        var worldAt = new Vector2(40, 40);
+        var taps = 0;
+        void Tapped(Vector2 at) => taps++;
+        _runtime.Canvases.WorldPressed += Tapped;
+
+        // Straight after it opens: an offer's card is still growing in.
+        _ui.ShowPanel(popup);
+        Press(settingsAt);
+        Press(worldAt);
+
+        Assert.Equal(popup, _ui.GetTopPanelOrPopupType());
+        Assert.Equal(0, taps);
+
+        // With the popup gone the same presses reach the display's button and the 3D view again.
+        _ui.ReturnToPreviousPanel();
+        Frames(1);
+        Press(worldAt);
+        Assert.Equal(1, taps);
+        Press(settingsAt);
+        Assert.Equal(Panel.Type.Settings, _ui.GetTopPanelOrPopupType());
+        _runtime.Canvases.WorldPressed -= Tapped;
+    }
+
+    private void Press(Vector2 at)
+    {
+        _runtime.Input.SetPointer(at, down: true);
+        Frames(1);
+        _runtime.Input.SetPointer(at, down: false);
+        Frames(1);
     }
 
     [Fact]

@@ -77,8 +77,18 @@ public static class Level1Scene
             BuildingParts.Wall(scenes, "WallBetweenSaloons", between, LobbyMaxZ, between, BuildingMaxZ, building);
         }
 
-        BuildingParts.WalkMap(scenes, WalkAreas());
+        BuildingParts.WalkMap(scenes, WalkAreas(), WorkerWalkAreas());
     }
+
+    /// <summary>The two stands' serving spots, each with the job its seller walks in from.</summary>
+    public static readonly ImmutableArray<StandParts.ServingSpot> ServingSpots =
+    [
+        new(TicketInteractionBox, TicketWorkerPoint, Level1Workers.TicketSellerJob),
+        new(PopcornInteractionBox, PopcornWorkerPoint, Level1Workers.PopcornSellerJob),
+    ];
+
+    /// <summary>The workers' floor: the lobby kept clear of the two serving spots but for each one's way in.</summary>
+    public static List<WalkRect> WorkerWalkAreas() => StandParts.KeepServingSpotsClear(WalkAreas(), ServingSpots);
 
     /// <summary>The lobby around the two counters, the saloon doors and the saloon floors.</summary>
     public static List<WalkRect> WalkAreas()

@@ -43,6 +43,8 @@ public abstract class OfferPickup : UpgradableObject, IOfferable
 
     protected override void OnEnabled()
     {
+        // Handed out again, perhaps in another level: the player it met before may be gone with its level.
+        _movement = null;
         _isShowed = false;
         Shown();
         _removeTween = Runtime.Tweens.After(this, LifeSeconds, _removeSelf!);
@@ -58,7 +60,8 @@ public abstract class OfferPickup : UpgradableObject, IOfferable
     {
         if (_isShowed || !other.HasTag(Tags.Player))
             return;
-        _movement ??= other.Owner.Get<PlayerJoystickMovement>();
+        if (!_movement.IsAlive() || !ReferenceEquals(_movement.Owner, other.Owner))
+            _movement = other.Owner.Get<PlayerJoystickMovement>();
         if (_movement is not null && _movement._playerMoveSpeedMagnitude > StillDeflection)
             return;
         _isShowed = true;

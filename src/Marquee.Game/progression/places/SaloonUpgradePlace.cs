@@ -139,8 +139,9 @@ public sealed class SaloonUpgradePlace : Component, IPlace, IRewardedPlace
 
         if (level == upgradeLevel - 1)
         {
-            if (_collider is not null)
-                _collider.Enabled = true;
+            // On sale now: a show that ended while the place waited left its caption and body off (a show still
+            // running hides them again below).
+            SetShown(true);
             if (Owner.ChildCount > 0)
                 Owner.Child(0).Activate(true);
         }

@@ -215,6 +215,7 @@ public sealed class PelmoMediation : Component, IPelmoThirdPartySdk
             return;
         }
 
+        // A show still playing keeps its waiting pair: this call's failure is this caller's answer, not its.
         var text = _name + ".ShowRewarded end error: you must invoke HasRewarded first!";
         Log.Error(text);
         onFail?.Invoke(text);
@@ -239,6 +240,7 @@ public sealed class PelmoMediation : Component, IPelmoThirdPartySdk
             return;
         }
 
+        // As with rewarded adverts, a show still playing keeps its waiting pair.
         var text = _name + ".ShowInterstitial end error: you must invoke HasInterstitial first!";
         Log.Error(text);
         onFail?.Invoke(text);

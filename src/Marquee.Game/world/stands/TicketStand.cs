@@ -75,6 +75,9 @@ public sealed class TicketStand : Component
     /// <summary>Serving on or off; the timer keeps its value while off.</summary>
     public void GivingTicketActive(bool active) => Line.Serving = active;
 
+    /// <summary>Serving is on: somebody mans the box, or a worker has taken the stand over.</summary>
+    public bool IsServing => Line.Serving;
+
     /// <summary>The spot for a newcomer: the one behind the rearmost held spot; none while the last spot is held.</summary>
     public LineStruct GetPossibleLinePoint() => Line.BehindTheLast();
 

@@ -39,6 +39,9 @@ public sealed class Worker : Component
     /// <summary>The key this worker's upgrades are saved under.</summary>
     public string guid { get; set; } = string.Empty;
 
+    private float _templateSpeed;
+    private float _templateCleaningTime;
+
     protected override void OnCreated()
     {
         var owner = Owner;
@@ -61,6 +64,20 @@ public sealed class Worker : Component
             Log.Error($"Worker {owner.Name}: no behaviour for its kind {WorkerType.ToString()}; it gets no job");
         else
             behaviour.Worker = this;
+
+        _templateSpeed = NavMeshAgent?.Speed ?? 0;
+        _templateCleaningTime = WorkerCleanerBehavior?.cleaningTime ?? 0;
+    }
+
+    // Back in the pool the worker is its template again: a seller handed out later walks at the template's speed
+    // until an upgrade of its own job is bought, not at the last job's.
+    protected override void OnDisabled()
+    {
+        if (NavMeshAgent is not null)
+            NavMeshAgent.Speed = _templateSpeed;
+        if (WorkerCleanerBehavior is not null)
+            WorkerCleanerBehavior.cleaningTime = _templateCleaningTime;
+        guid = string.Empty;
     }
 
     /// <summary>Applies the saved level of the worker's own upgrades.</summary>

@@ -145,7 +145,8 @@ public sealed class WorkerBehavior : WorkerAgent
 
     /// <summary>
     /// Gives the job: a connector gets its saloon, a carrier its stands; both their wait point. A connector whose
-    /// saloon already plays waits for the show's end first.
+    /// saloon already plays waits for the show's end first; one whose ready saloon has customers in their seats is
+    /// armed at once.
     /// </summary>
     public void FillVariables(SceneObject? waitPoint, CinemaSaloon? cinemaSaloon, List<FilmRollStand>? filmRollStandList)
     {
@@ -174,6 +175,10 @@ public sealed class WorkerBehavior : WorkerAgent
             return;
         }
 
+        // Hired into a ready room whose customers sit already (a full one seats nobody more), the connector would
+        // wait for a customer who never comes: they count as sat down since it arrived.
+        if (_cinemaSaloon is { isSaloonReady: true, CustomerSpawner: { } customers } && customers.NumberOfCustomerSitting() > 0)
+            _canWaitCustomer = true;
         GoToWaitPoint();
     }
 

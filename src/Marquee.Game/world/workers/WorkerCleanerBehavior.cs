@@ -148,12 +148,15 @@ public sealed class WorkerCleanerBehavior : WorkerAgent
 
         if (!pile.IsAlive() || !pile.IsOpen)
         {
-            // Someone else finished it: the mop goes away and the next pile starts, in this same frame.
+            // Someone else finished it: the mop goes away and the cleaner goes on with the next queued pile in this
+            // same frame, whether that one lies open (its countdown starts while the cleaner walks to it) or was
+            // finished as well (it is passed over for the one after it).
             if (pile.IsAlive())
                 pile.canClean = false;
             SetMop(false);
+            var queueWasEmpty = _trashList.Count == 0;
             GetNewTrash();
-            if (state != State.MoveToTrash || _targetTrash is not { } next)
+            if (queueWasEmpty || _targetTrash is not { } next || !next.IsAlive())
                 return;
             pile = next;
         }
@@ -169,6 +172,9 @@ public sealed class WorkerCleanerBehavior : WorkerAgent
             return;
         }
 
+        // A closed pile is never marked as being cleaned: it would open again next time counting down by itself.
+        if (!pile.IsOpen)
+            return;
         pile.SetTrashVariables(cleaningTime);
         SetArc(pile, pile.cleaningTimer / cleaningTime * MaterialProperties.FullArc);
     }

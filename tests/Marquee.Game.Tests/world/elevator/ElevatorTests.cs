@@ -76,6 +76,38 @@ public sealed class ElevatorTests
     }
 
     [Fact]
+    public void A_second_cool_down_in_the_same_scene_counts_down_from_120_seconds_with_the_doors_shut()
+    {
+        var (world, save) = SaveWorld.Start(_prefs);
+        save.state.isElevatorUsable = false;
+        var built = ElevatorParts.Build(world.Scenes, Vector3.Zero, 0f, cooldownSeconds: 0.05f);
+        var elevator = built.Controller;
+        var text = elevator.timerTextObj!.Get<WorldText>()!;
+        world.Step(6);
+        Assert.True(elevator.IsUsable);
+
+        // The saved flag is cleared again while the scene stays loaded; the player at the doors reads it.
+        save.state.isElevatorUsable = false;
+        elevator.OpenOrCloseElevatorDoors(true);
+        world.Step();
+        Assert.False(elevator.IsUsable);
+        Assert.Equal(ElevatorController.LaterCooldownSeconds - TestWorld.FrameSeconds, elevator.CooldownRemaining, 3);
+        Assert.Equal("120", text.Text);
+        Assert.True(elevator.spriteRenderer!.IsActive);
+
+        world.RunFor(ElevatorController.LaterCooldownSeconds - 1f);
+        Assert.False(elevator.IsUsable);
+        Assert.Equal("1", text.Text);
+        Assert.Equal(0f, elevator.Opening);
+        world.RunFor(1.1f);
+
+        Assert.True(elevator.IsUsable);
+        Assert.True(save.state.isElevatorUsable);
+        Assert.False(elevator.timerTextObj.IsActive);
+        Assert.Equal(ElevatorController.LaterCooldownSeconds, elevator.CooldownRemaining);
+    }
+
+    [Fact]
     public void The_doors_open_at_fifty_a_second_for_a_player_at_them_block_while_nearly_shut_and_close_when_the_player_leaves()
     {
         var runtime = StartGame();

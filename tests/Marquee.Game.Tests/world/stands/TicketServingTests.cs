@@ -33,6 +33,33 @@ public sealed class TicketServingTests
         Assert.Equal(serves, _world.ActiveCustomers()[0].state != CustomerBehavior.State.MoveOnTicketLine);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Serving_stops_only_when_the_last_one_in_the_box_leaves(bool workerGoesBackToItsPool)
+    {
+        var away = new Vector3(5, 0, 0);
+        var player = _world.PlayerAtTicketStand();
+        _world.Step(2);
+        var worker = _world.Body(Tags.Worker, Level1Layout.TicketInteractionBox + new Vector3(0.5f, 0, 0));
+        _world.Step(2);
+        Assert.True(_stand.IsServing);
+
+        // A worker walking through the box while the player serves.
+        if (workerGoesBackToItsPool)
+            worker.Activate(false);
+        else
+            worker.Position = away;
+        _world.Step(2);
+        Assert.True(_stand.IsServing);
+        Assert.Equal(1, InteractionBox.FindUnder(_stand.Owner)!.InsideCount);
+
+        player.Position = away + new Vector3(0, 0, 2);
+        _world.Step(2);
+        Assert.False(_stand.IsServing);
+        Assert.Equal(0, InteractionBox.FindUnder(_stand.Owner)!.InsideCount);
+    }
+
     [Fact]
     public void The_line_moves_up_one_spot_when_its_head_is_served()
     {

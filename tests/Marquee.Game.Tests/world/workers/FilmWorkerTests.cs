@@ -37,6 +37,67 @@ public sealed class FilmWorkerTests
     }
 
     [Fact]
+    public void A_connector_hired_into_a_room_whose_customers_sit_already_starts_the_show()
+    {
+        // Both seats taken: no customer sits down after the hire.
+        var world = new WorkerWorld(tutorialRoll: Enums.MovieType.Action);
+        world.Show.SeatCustomers(2);
+        world.Show.Teleport(Marquee.Testing.ShowWorld.Lobby);
+        var connector = world.WorkerOf(world.HireConnector()).WorkerBehavior!;
+
+        world.Show.StepUntil(() => world.Show.Screen.IsShowRunning, (int)((GameDataManager.Instance!.WorkerWaitAttachFilmTime + 10) * 60));
+
+        Assert.Same(world.Show.ProjectorNode, world.Show.Stand.RopeTarget);
+        Assert.Equal(WorkerBehavior.State.WaitForFilmEnd, connector.state);
+    }
+
+    [Fact]
+    public void A_customer_sitting_down_while_the_connector_walks_to_the_stand_makes_it_take_the_strip_on_the_way()
+    {
+        var world = new WorkerWorld(tutorialRoll: Enums.MovieType.Action);
+        var worker = world.WorkerOf(world.HireConnector());
+        var connector = worker.WorkerBehavior!;
+        WorkerWorld.CustomerSat();
+        world.Show.StepUntil(() => connector.state == WorkerBehavior.State.MoveToRollStand, 2400);
+        world.Show.Step();
+        Assert.Equal(WorkerBehavior.State.MoveToRollStand, connector.state);
+
+        WorkerWorld.CustomerSat();
+        world.Show.Step();
+
+        Assert.Equal(WorkerBehavior.State.MoveToProjector, connector.state);
+        Assert.Same(connector.ropeAttachPoint, world.Show.Stand.RopeTarget);
+        var away = worker.Owner.Position - world.Show.Stand.Owner.Position;
+        Assert.True(MathF.Max(MathF.Abs(away.X), MathF.Abs(away.Z)) > WorkerBehavior.StandReach + 0.1f, $"the connector was at the stand: {away}");
+        world.Show.StepUntil(() => world.Show.Screen.IsShowRunning, 600);
+    }
+
+    [Fact]
+    public void A_connector_hired_during_a_show_waits_where_it_stands_until_the_show_ends()
+    {
+        var world = new WorkerWorld(tutorialRoll: Enums.MovieType.Action, movieSeconds: 6f);
+        world.Show.SeatCustomers(1);
+        world.Show.Teleport(world.Show.Stand.Owner.Position);
+        world.Show.StepUntil(() => world.Show.Rope.CarriedStand is not null);
+        world.Show.Teleport(world.Show.Projector.Owner.Position);
+        world.Show.StepUntil(() => world.Show.Screen.IsShowRunning, 600);
+        var spawner = world.HireConnector();
+        var worker = world.WorkerOf(spawner);
+        var connector = worker.WorkerBehavior!;
+        var hiredAt = worker.Owner.Position;
+
+        world.Show.RunFor(1f);
+        Assert.Equal(WorkerBehavior.State.WaitForFilmEnd, connector.state);
+        Assert.Equal(hiredAt, worker.Owner.Position);
+
+        world.Show.StepUntil(() => !world.Show.Screen.IsShowRunning, 1200);
+        world.Show.Step();
+        Assert.Equal(WorkerBehavior.State.MoveToWaitPoint, connector.state);
+        world.Show.RunFor(3f);
+        Assert.True(Vector3.Distance(worker.Owner.Position, spawner.waitPoint!.Position) < WorkerBehavior.WaitPointReach + 0.2f);
+    }
+
+    [Fact]
     public void A_carrier_brings_a_roll_from_a_shelf_to_the_empty_stand()
     {
         var world = new WorkerWorld();

@@ -69,6 +69,32 @@ public sealed class ServiceWorkerTests
     }
 
     [Fact]
+    public void A_cleaner_whose_pile_someone_else_finished_goes_on_in_that_frame_past_a_finished_pile_to_the_next_open_one()
+    {
+        var world = new WorkerWorld();
+        world.Show.Trash.OpenRandomTrashes(3);
+        var cleaner = world.WorkerOf(world.HireCleaner(world.Show.Trash)).WorkerCleanerBehavior!;
+        cleaner.cleaningTime = 60f;
+        world.Show.StepUntil(() => cleaner.state == WorkerCleanerBehavior.State.Cleaning, 3000);
+        var standingOn = cleaner.TargetTrash!;
+        var (finished, next) = (cleaner.TrashList[0], cleaner.TrashList[1]);
+
+        // The player cleans the first queued pile, then the one the cleaner stands on is finished too.
+        world.Show.Teleport(finished.Owner.Position);
+        world.Show.StepUntil(() => !finished.IsOpen, 600);
+        world.Show.Teleport(Marquee.Testing.ShowWorld.Lobby);
+        world.Show.Step();
+        Assert.Same(standingOn, cleaner.TargetTrash);
+        standingOn.Cleaned();
+        world.Show.Step();
+
+        Assert.Same(next, cleaner.TargetTrash);
+        Assert.Equal(WorkerCleanerBehavior.State.MoveToTrash, cleaner.state);
+        Assert.False(finished.canClean);
+        Assert.False(cleaner.mob!.IsActive);
+    }
+
+    [Fact]
     public void A_cleaner_back_in_the_pool_is_no_longer_handed_its_groups_piles()
     {
         var world = new WorkerWorld();
@@ -103,15 +129,32 @@ public sealed class ServiceWorkerTests
     [Fact]
     public void A_ticket_seller_taking_over_while_the_player_serves_keeps_the_stand_serving_after_the_player_leaves()
     {
-        var world = new WorkerWorld();
+        var world = new WorkerWorld(seats: 8);
         world.Show.Teleport(Level1Layout.TicketInteractionBox);
         world.Show.StepUntil(() => world.Show.Saloon.CustomerSpawner!.NumberOfCustomerSitting() == 1, 6000);
         var spawner = world.Hire(Enums.WorkerType.TicketSellerWorker, Level1Workers.TicketSellerJob, job => job.ticketStand = world.Show.TicketStand);
         var behaviour = world.WorkerOf(spawner).WorkerTicketBehavior!;
         world.Show.StepUntil(() => behaviour.state == WorkerTicketBehavior.State.GivingTicket, 600);
 
+        var stand = world.Show.TicketStand;
+        var paid = stand.moneyBox!.TotalValue;
+
         world.Show.Teleport(ShowWorldLobby);
-        world.Show.StepUntil(() => world.Show.Saloon.CustomerSpawner!.NumberOfCustomerSitting() == 2, 6000);
+        world.Show.Step(2);
+        Assert.True(stand.IsServing);
+        world.Show.Teleport(Level1Layout.TicketInteractionBox);
+        world.Show.Step(2);
+        world.Show.Teleport(ShowWorldLobby);
+        world.Show.Step(2);
+        Assert.True(stand.IsServing);
+        Assert.False(InteractionBox.FindUnder(stand.Owner)!.Owner.Get<Marquee.Engine.Physics.Collider>()!.Enabled);
+
+        // The rest of the room buys its tickets with nobody in the box.
+        var sitting = world.Show.Saloon.CustomerSpawner!;
+        for (var frame = 0; frame < 6000 && sitting.NumberOfCustomerSitting() < 8; frame++)
+            world.Show.Step();
+        Assert.Equal(8, sitting.NumberOfCustomerSitting());
+        Assert.True(stand.moneyBox.TotalValue > paid, $"no ticket was paid for after the player left: {paid} then {stand.moneyBox.TotalValue}");
     }
 
     [Fact]

@@ -90,4 +90,39 @@ public sealed class WorkerSpawnerTests
 
         Assert.Equal(WorkerTemplates.SellerSpeeds[3], worker.NavMeshAgent.Speed);
     }
+
+    [Theory]
+    [InlineData(Enums.WorkerType.TicketSellerWorker, Enums.UpgradeType.TicketSpeed)]
+    [InlineData(Enums.WorkerType.PopcornWorker, Enums.UpgradeType.PopcornSpeed)]
+    public void A_seller_handed_out_again_walks_at_its_template_speed_not_at_its_last_job_s(Enums.WorkerType kind, Enums.UpgradeType speed)
+    {
+        var world = new WorkerWorld();
+        var popcorn = world.Show.Cinema.PopcornStand(world.Show.Saloon);
+        void Stand(WorkerSpawner job)
+        {
+            job.ticketStand = world.Show.TicketStand;
+            job.popcornStand = popcorn;
+        }
+
+        // Every copy of the pool gets a job and its last speed level.
+        var workers = new List<Worker>();
+        for (var id = 1; id <= WorkerWorld.CopiesOf(kind); id++)
+        {
+            var spawner = world.Hire(kind, new Vector3(id, 0, 0), Stand, id: id);
+            var worker = world.WorkerOf(spawner);
+            world.Show.Save.SetUpgradeLevelByUpgradeType(speed, worker.guid, 3);
+            var spot = spawner.Owner.FindBelow<WorkerUpgradePlace>()!;
+            spot.CheckUpgrades(spot.upgradeList[0]);
+            Assert.Equal(WorkerTemplates.SellerSpeeds[3], worker.NavMeshAgent!.Speed);
+            workers.Add(worker);
+        }
+
+        foreach (var worker in workers)
+            world.Pool.Despawn(WorkerWorld.PoolKind(kind), worker.Owner);
+        var again = world.WorkerOf(world.Hire(kind, new Vector3(-1, 0, 0), Stand, id: 9));
+
+        Assert.Contains(again, workers);
+        Assert.Equal(WorkerTemplates.SellerSpeeds[0], again.NavMeshAgent!.Speed);
+        Assert.Equal("" + kind + "9", again.guid);
+    }
 }

@@ -15,9 +15,9 @@ internal sealed class WorkerWorld
     /// <summary>A lobby spot a few metres from the shelves, so that a carrier has a walk to make.</summary>
     public static readonly Vector3 FarFromShelves = new(4, 0, -8);
 
-    public WorkerWorld(Enums.MovieType? tutorialRoll = null, float movieSeconds = 2f, bool bothShelves = true)
+    public WorkerWorld(Enums.MovieType? tutorialRoll = null, float movieSeconds = 2f, bool bothShelves = true, int seats = 2)
     {
-        Show = new ShowWorld(movies: ShowWorld.ShortMovies(movieSeconds: movieSeconds), tutorialRoll: tutorialRoll);
+        Show = new ShowWorld(seats: seats, movies: ShowWorld.ShortMovies(movieSeconds: movieSeconds), tutorialRoll: tutorialRoll);
         var shelves = bothShelves ? new List<RollShelf> { Show.Shelf, Show.OtherShelf } : new List<RollShelf> { Show.Shelf };
         Show.Cinema.Build(s => s.CreateObject("Lister").Add(new RollShelfLister { rollShelfList = shelves }));
         if (!bothShelves)
@@ -64,6 +64,16 @@ internal sealed class WorkerWorld
 
     /// <summary>A customer sits in Saloon1 as far as the workers can tell.</summary>
     public static void CustomerSat() => EventManager.Get<CustomerSitToSeat>().Execute(Enums.SaloonOrder.Saloon1);
+
+    /// <summary>How many copies of <paramref name="kind"/> the pool makes at start.</summary>
+    public static int CopiesOf(Enums.WorkerType kind) => kind switch
+    {
+        Enums.WorkerType.Worker => WorkerTemplates.ConnectorCopies,
+        Enums.WorkerType.RollCarrierWorker => WorkerTemplates.CarrierCopies,
+        Enums.WorkerType.CleanerWorker => WorkerTemplates.CleanerCopies,
+        Enums.WorkerType.TicketSellerWorker => WorkerTemplates.TicketSellerCopies,
+        _ => WorkerTemplates.PopcornSellerCopies,
+    };
 
     public static Pools.Types PoolKind(Enums.WorkerType kind) => kind switch
     {
