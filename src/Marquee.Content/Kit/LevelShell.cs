@@ -3,7 +3,7 @@ using Marquee.Engine.Navigation;
 namespace Marquee.Content;
 
 /// <summary>
-/// The building of a later level: the lobby's floor, the outer walls with the entrance gap in the south wall and
+/// The building of a level: the lobby's floor, the outer walls with the entrance gap in the south wall and
 /// the elevator's doorway in the east wall, the lobby's north wall with a door per saloon, the walls between the
 /// saloons, and the walk map, whose workers' floor keeps clear of the stands' serving spots. The saloons' floors
 /// come with the saloons.
@@ -36,6 +36,12 @@ public static class LevelShell
 
         /// <summary>Each room north of the lobby, walkable from its door: x range.</summary>
         public required IReadOnlyList<(float MinX, float MaxX)> Rooms { get; init => field = Tables.Frozen(value); }
+
+        /// <summary>
+        /// Whether the walk map lists each room's floor right after its door (level 1's order) rather than every
+        /// door and then every room: the same floor, but the path search takes the first of two areas that tie.
+        /// </summary>
+        public bool RoomsWithTheirDoors { get; init; }
 
         /// <summary>Further walkable rectangles (a projector booth, its openings).</summary>
         public IReadOnlyList<WalkRect> Extra { get; init => field = Tables.Frozen(value); } = ImmutableArray<WalkRect>.Empty;
@@ -107,10 +113,27 @@ public static class LevelShell
         }
 
         areas.Add(new WalkRect(gapWest, counterSouth, east, counterNorth));
-        foreach (var door in plan.Doors)
-            areas.Add(new WalkRect(door - SaloonDoorWidth / 2 + WallGap, lobbyNorth, door + SaloonDoorWidth / 2 - WallGap, plan.LobbyMaxZ + WallGap));
-        foreach (var (minX, maxX) in plan.Rooms)
-            areas.Add(new WalkRect(minX + WallGap, plan.LobbyMaxZ + WallGap, maxX - WallGap, plan.MaxZ - WallGap));
+        WalkRect Door(float door) =>
+            new(door - SaloonDoorWidth / 2 + WallGap, lobbyNorth, door + SaloonDoorWidth / 2 - WallGap, plan.LobbyMaxZ + WallGap);
+        WalkRect Room((float MinX, float MaxX) room) =>
+            new(room.MinX + WallGap, plan.LobbyMaxZ + WallGap, room.MaxX - WallGap, plan.MaxZ - WallGap);
+        if (plan.RoomsWithTheirDoors)
+        {
+            for (var i = 0; i < plan.Doors.Count; i++)
+            {
+                areas.Add(Door(plan.Doors[i]));
+                if (i < plan.Rooms.Count)
+                    areas.Add(Room(plan.Rooms[i]));
+            }
+        }
+        else
+        {
+            foreach (var door in plan.Doors)
+                areas.Add(Door(door));
+            foreach (var room in plan.Rooms)
+                areas.Add(Room(room));
+        }
+
         areas.AddRange(plan.Extra);
         return areas;
     }

@@ -19,6 +19,13 @@ public static class StandParts
     public static readonly Vector3 MoneyBoxVolumeSize = new(1.3f, 1.15f, 1.35f);
     public static readonly Vector3 MoneyBoxVolumeCentre = new(0.4f, 0.575f, 0.175f);
 
+    /// <summary>A stand's serving spot (its interaction box and worker point) lies this far behind its counter.</summary>
+    public static readonly Vector3 WorkerOffset = new(0, 0, 1.5f);
+
+    // A stand's money box, beside its counter.
+    public static readonly Vector3 TicketMoneyBoxOffset = new(2.5f, 0, 0);
+    public static readonly Vector3 PopcornMoneyBoxOffset = new(-3f, 0, 0);
+
     /// <summary>A money box with the standard 72 slots. Nothing is authored under it: its bills become its children.</summary>
     public static MoneyBox MoneyBox(SceneManager scenes, string name, Vector3 position, SceneObject? parent = null)
     {

@@ -806,7 +806,7 @@ internal static class LintChecks
                 }
             }
         }
-        else if (game.Objects.SingleOrDefault(o => o.Name == LaterLevelScene.ElevatorHallName) is not { } hall || !game.AuthoredActiveInHierarchy(hall))
+        else if (game.Objects.SingleOrDefault(o => o.Name == LevelScene.ElevatorHallName) is not { } hall || !game.AuthoredActiveInHierarchy(hall))
         {
             yield return "no open elevator hall";
         }
@@ -924,7 +924,7 @@ internal static class LintChecks
     {
         var doors = game.Objects.Where(o => o.Tag == Tags.ElevatorDoor).ToList();
         var cabins = game.Objects.Where(o => o.Tag == Tags.Elevator).ToList();
-        var hall = game.Objects.FirstOrDefault(o => o.Name == LaterLevelScene.ElevatorHallName);
+        var hall = game.Objects.FirstOrDefault(o => o.Name == LevelScene.ElevatorHallName);
         var door = hall?.Children.FirstOrDefault(c => c.Name == "ElevatorDoor")?.Position;
         if (game.SceneIndex != SceneIndex.Level1)
         {
@@ -932,8 +932,13 @@ internal static class LintChecks
             if (door is not { } at || at != layout.Elevator.Door || MathF.Abs(at.X - layout.Shell.MaxX) > 0.01f
                 || at.Z <= layout.Shell.ElevatorDoorway.MinZ || at.Z >= layout.Shell.ElevatorDoorway.MaxZ)
                 yield return "the elevator's door is not in the east wall's doorway";
-            foreach (var line in HallClear(game, layout.Elevator.Hall))
-                yield return line;
+            if (layout.Elevator.Hall is not { } rect)
+                yield return "the layout keeps no hall clear in front of the elevator";
+            else
+            {
+                foreach (var line in HallClear(game, rect))
+                    yield return line;
+            }
         }
 
         // Once the elevator is built: its door volume covers both sides of the door, its cabin volume lies beyond it.

@@ -1,5 +1,5 @@
 using Marquee.Game.Foundation;
-using static Marquee.Content.LaterLevelLayout;
+using static Marquee.Content.LevelLayout;
 
 namespace Marquee.Content.Tests.Lint;
 
@@ -29,7 +29,7 @@ public sealed class LintFaultTests
         Assert.Empty(LintedGame.Of(SceneIndex.Level2).Check(check));
     }
 
-    private static LaterLevelLayout Broken(LaterLevelLayout layout, string fault) => fault switch
+    private static LevelLayout Broken(LevelLayout layout, string fault) => fault switch
     {
         "a progression that reveals nothing after its first entry" => layout with
         {
@@ -58,7 +58,7 @@ public sealed class LintFaultTests
         },
         "a roll carrier waiting behind a ticket counter" => layout with
         {
-            RollCarrier = layout.RollCarrier with { Job = layout.TicketStands[0].Counter + new Vector3(0.5f, 0, LaterLevelScene.StandWorkerOffset) },
+            RollCarrier = layout.RollCarrier with { Job = layout.TicketStands[0].Counter + StandParts.WorkerOffset + new Vector3(0.5f, 0, 0) },
         },
         _ => throw new ArgumentOutOfRangeException(nameof(fault), fault, "no such fault"),
     };

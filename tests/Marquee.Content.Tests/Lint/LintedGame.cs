@@ -40,12 +40,12 @@ internal sealed class LintedGame
         Built.GetOrAdd(sceneIndex, i => new Lazy<LintedGame>(() => OnItsOwnThread(i, null))).Value;
 
     /// <summary>A later level built from <paramref name="layout"/> in place of its own, as a fixture of a fault.</summary>
-    public static LintedGame Of(LaterLevelLayout layout) => OnItsOwnThread(layout.SceneIndex, layout);
+    public static LintedGame Of(LevelLayout layout) => OnItsOwnThread(layout.SceneIndex, layout);
 
     /// <summary>The faults <paramref name="rule"/> finds in the game, worked out on the game's own thread.</summary>
     public List<string> Check(Func<LintedGame, IEnumerable<string>> rule) => _home.Run(() => rule(this).ToList());
 
-    private static LintedGame OnItsOwnThread(int sceneIndex, LaterLevelLayout? layout)
+    private static LintedGame OnItsOwnThread(int sceneIndex, LevelLayout? layout)
     {
         var home = new Home($"Lint level {sceneIndex}");
         var game = home.Run(() => Load(sceneIndex, layout));
@@ -98,7 +98,7 @@ internal sealed class LintedGame
         return true;
     }
 
-    private static LintedGame Load(int sceneIndex, LaterLevelLayout? layout)
+    private static LintedGame Load(int sceneIndex, LevelLayout? layout)
     {
         var prefs = sceneIndex == Content.SceneIndex.Level1 ? Preferences.InMemory() : LevelSaves.SaveIn(sceneIndex);
         var runtime = new Runtime(new RuntimeOptions { Preferences = prefs, ExceptionPolicy = ExceptionPolicy.Rethrow });
@@ -118,12 +118,7 @@ internal sealed class LintedGame
         }));
         runtime.Scenes.Register(sceneIndex, new SceneDefinition("Level", s =>
         {
-            if (layout is not null)
-                LaterLevelScene.Build(s, layout);
-            else if (sceneIndex == Content.SceneIndex.Level1)
-                Level1Scene.Build(s);
-            else
-                LevelScene.Build(s, sceneIndex);
+            LevelScene.Build(s, layout ?? LevelScene.Layout(sceneIndex));
             s.ForEachObject(o =>
             {
                 if (o.IsKept)

@@ -1,4 +1,4 @@
-using static Marquee.Content.LaterLevelLayout;
+using static Marquee.Content.LevelLayout;
 
 namespace Marquee.Content;
 
@@ -24,7 +24,7 @@ public static class Level2Layout
     public const int Saloon4StarsPerRecord = 5;
     public static readonly ImmutableArray<int> LaterSeatCosts = [30, 30, 30, 30];
 
-    public static readonly LaterLevelLayout Layout = new()
+    public static readonly LevelLayout Layout = new()
     {
         SceneIndex = Content.SceneIndex.Level2,
         PriceScale = PriceScale,
@@ -41,13 +41,13 @@ public static class Level2Layout
         PlayerStart = new Vector3(0, 0, 5.5f),
         Saloons = new[]
         {
-            new SaloonPlan(Enums.SaloonOrder.Saloon1, Site(0), 0, Level1Layout.Saloon1BaseSeatX, Level1Places.SeatPlaceCosts, 0,
+            new SaloonPlan(Enums.SaloonOrder.Saloon1, Site(0), 0, Level1Layout.Saloon1BaseSeatX, Level1Layout.SeatPlaceCosts, 0,
                 CinemaTuning.Saloon1LevelCosts, CinemaTuning.Saloon1StarsPerRecord, PlaceTuning.Saloon1ConnectorCost),
-            new SaloonPlan(Enums.SaloonOrder.Saloon2, Site(1), 0, Level1Places.Saloon2BaseSeatX, LaterSeatCosts, Level1Places.Saloon2Cost,
-                Level1Places.Saloon2LevelCosts, Level1Places.Saloon2StarsPerRecord, PlaceTuning.OtherConnectorCost),
-            new SaloonPlan(Enums.SaloonOrder.Saloon3, Site(2), 1, Level1Places.Saloon2BaseSeatX, LaterSeatCosts, Level1Places.Saloon3Cost,
-                Level1Places.Saloon3LevelCosts, Level1Places.Saloon3StarsPerRecord, PlaceTuning.OtherConnectorCost),
-            new SaloonPlan(Enums.SaloonOrder.Saloon4, Site(3), 1, Level1Places.Saloon2BaseSeatX, LaterSeatCosts, Saloon4Cost,
+            new SaloonPlan(Enums.SaloonOrder.Saloon2, Site(1), 0, Level1Layout.Saloon2BaseSeatX, LaterSeatCosts, Level1Layout.Saloon2Cost,
+                Level1Layout.Saloon2LevelCosts, Level1Layout.Saloon2StarsPerRecord, PlaceTuning.OtherConnectorCost),
+            new SaloonPlan(Enums.SaloonOrder.Saloon3, Site(2), 1, Level1Layout.Saloon2BaseSeatX, LaterSeatCosts, Level1Layout.Saloon3Cost,
+                Level1Layout.Saloon3LevelCosts, Level1Layout.Saloon3StarsPerRecord, PlaceTuning.OtherConnectorCost),
+            new SaloonPlan(Enums.SaloonOrder.Saloon4, Site(3), 1, Level1Layout.Saloon2BaseSeatX, LaterSeatCosts, Saloon4Cost,
                 Saloon4LevelCosts, Saloon4StarsPerRecord, PlaceTuning.OtherConnectorCost),
         },
         TicketStands = new[]
@@ -87,6 +87,7 @@ public static class Level2Layout
             new[] { new Vector3(-3, 0, -9), new Vector3(3, 0, -11) },
             new[] { new Vector3(0, 0, 6.5f), new Vector3(-9, 0, -7) },
             new[] { new Vector3(-3, 0, -6), new Vector3(3, 0, -6) }),
+        MoneyRequirements = [800, 1000, 1300, 1600, 2000, 2300, 2600, 3000],
         Flow = new[]
         {
             new[] { "PopcornStand0", "TicketSeller0", "Connector1" },

@@ -1,5 +1,5 @@
 using Marquee.Engine.Navigation;
-using static Marquee.Content.LaterLevelLayout;
+using static Marquee.Content.LevelLayout;
 
 namespace Marquee.Content;
 
@@ -38,7 +38,7 @@ public static class Level3Layout
 
     private const float Gap = LevelShell.WallGap;
 
-    public static readonly LaterLevelLayout Layout = new()
+    public static readonly LevelLayout Layout = new()
     {
         SceneIndex = Content.SceneIndex.Level3,
         PriceScale = PriceScale,
@@ -70,17 +70,17 @@ public static class Level3Layout
         PlayerStart = new Vector3(0, 0, 7.5f),
         Saloons = new[]
         {
-            new SaloonPlan(Enums.SaloonOrder.Saloon1, Site(0), 0, LargeSaloonSeatX, Level1Places.SeatPlaceCosts, 0,
+            new SaloonPlan(Enums.SaloonOrder.Saloon1, Site(0), 0, LargeSaloonSeatX, Level1Layout.SeatPlaceCosts, 0,
                 CinemaTuning.Saloon1LevelCosts, CinemaTuning.Saloon1StarsPerRecord, PlaceTuning.Saloon1ConnectorCost),
             new SaloonPlan(Enums.SaloonOrder.Saloon2, Site(1) with { Projector = Saloon2Projector }, 0, LargeSaloonSeatX,
-                Level2Layout.LaterSeatCosts, Level1Places.Saloon2Cost, Level1Places.Saloon2LevelCosts, Level1Places.Saloon2StarsPerRecord,
+                Level2Layout.LaterSeatCosts, Level1Layout.Saloon2Cost, Level1Layout.Saloon2LevelCosts, Level1Layout.Saloon2StarsPerRecord,
                 PlaceTuning.OtherConnectorCost)
             {
                 Stand = Saloon2Stand,
                 ProjectorBox = BoothProjectorBox,
             },
             new SaloonPlan(Enums.SaloonOrder.Saloon3, Site(2) with { Projector = Saloon3Projector }, 1, LargeSaloonSeatX,
-                Level2Layout.LaterSeatCosts, Level1Places.Saloon3Cost, Level1Places.Saloon3LevelCosts, Level1Places.Saloon3StarsPerRecord,
+                Level2Layout.LaterSeatCosts, Level1Layout.Saloon3Cost, Level1Layout.Saloon3LevelCosts, Level1Layout.Saloon3StarsPerRecord,
                 PlaceTuning.OtherConnectorCost)
             {
                 ProjectorBox = BoothProjectorBox,
@@ -128,6 +128,7 @@ public static class Level3Layout
             new[] { new Vector3(-3, 0, -9), new Vector3(3, 0, -11) },
             new[] { new Vector3(0, 0, 8), new Vector3(-10, 0, -6) },
             new[] { new Vector3(-3, 0, -6), new Vector3(3, 0, -6) }),
+        MoneyRequirements = [1800, 2400, 3000, 3800, 4600, 5500, 6500, 7600, 8800, 10000],
         Flow = new[]
         {
             new[] { "PopcornStand0", "TicketSeller0", "Connector1" },

@@ -50,10 +50,10 @@ internal sealed class WorkerWorld
         Hire(Enums.WorkerType.Worker, new Vector3(Level1Layout.Saloon1Centre, 0, 0) + WorkerParts.ConnectorJob, parent: SaloonParts.Interior(Show.Saloon));
 
     public WorkerSpawner HireCarrier(Vector3? at = null) =>
-        Hire(Enums.WorkerType.RollCarrierWorker, at ?? Level1Workers.RollCarrierJob, job => job.filmRollStandList.Add(Show.Stand));
+        Hire(Enums.WorkerType.RollCarrierWorker, at ?? Level1Layout.RollCarrierJob, job => job.filmRollStandList.Add(Show.Stand));
 
     public WorkerSpawner HireCleaner(params TrashSpawner[] groups) =>
-        Hire(Enums.WorkerType.CleanerWorker, Level1Workers.CleanerJob, job => job.trashSpawnerList.AddRange(groups));
+        Hire(Enums.WorkerType.CleanerWorker, Level1Layout.CleanerJob, job => job.trashSpawnerList.AddRange(groups));
 
     /// <summary>The worker the spawner gave its job, once it has.</summary>
     public Worker WorkerOf(WorkerSpawner spawner)
