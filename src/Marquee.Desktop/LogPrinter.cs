@@ -3,7 +3,8 @@ using Marquee.Engine.Platform;
 namespace Marquee.Desktop;
 
 /// <summary>
-/// Prints the runtime's log as it is written: the text as is for information, prefixed by the level otherwise.
+/// Prints the runtime's log as it is written: the text as is for information, prefixed by the level otherwise, and
+/// an entry's detail lines (an error's stack trace) under it, written with it in one go.
 /// The desktop keeps no entries in memory (a long session would only grow them); what was logged before
 /// printing began is printed first. A line that cannot be printed (the output is a file past the file-size limit, or
 /// its disk is full) is said once on the error output, and the game plays on; later lines are tried again.
@@ -27,13 +28,18 @@ public sealed class LogPrinter : IDisposable
         log.Written += Print;
     }
 
-    public static string Format(LogEntry entry) => entry.Level switch
+    /// <summary>The entry as printed: its line, then its detail lines (an error's stack trace) as they are, each on its own line.</summary>
+    public static string Format(LogEntry entry)
     {
-        LogLevel.Info => entry.Text,
-        LogLevel.Warning => "Warning: " + entry.Text,
-        LogLevel.Error => "Error: " + entry.Text,
-        _ => entry.Level + ": " + entry.Text,
-    };
+        var line = entry.Level switch
+        {
+            LogLevel.Info => entry.Text,
+            LogLevel.Warning => "Warning: " + entry.Text,
+            LogLevel.Error => "Error: " + entry.Text,
+            _ => entry.Level + ": " + entry.Text,
+        };
+        return entry.Detail is { Count: > 0 } detail ? line + Environment.NewLine + string.Join(Environment.NewLine, detail) : line;
+    }
 
     public void Dispose()
     {

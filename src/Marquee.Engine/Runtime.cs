@@ -273,13 +273,30 @@ public sealed class Runtime
 
     internal int NextObjectId() => ++_objectIds;
 
-    /// <summary>Logs an escaped exception as the device would; false (rethrow) under the test policy.</summary>
+    /// <summary>
+    /// Logs an escaped exception as the device would, its type and message as the line and its stack trace (with
+    /// those of the exceptions inside it) under it; false (rethrow) under the test policy.
+    /// </summary>
     internal bool Catch(Exception e)
     {
         if (Options.ExceptionPolicy == ExceptionPolicy.Rethrow)
             return false;
-        Log.Error($"{e.GetType().Name}: {e.Message}");
+        Log.Error($"{e.GetType().Name}: {e.Message}", Trace(e));
         return true;
+    }
+
+    // Called from the exception filters, before the stack unwinds: the trace runs from the throw to the frame that
+    // caught it. An inner exception's trace follows, headed as the runtime heads it.
+    private static string Trace(Exception e)
+    {
+        var trace = new System.Text.StringBuilder(e.StackTrace);
+        for (var inner = e.InnerException; inner is not null; inner = inner.InnerException)
+        {
+            trace.Append('\n').Append(" ---> ").Append(inner.GetType().Name).Append(": ").Append(inner.Message);
+            trace.Append('\n').Append(inner.StackTrace);
+        }
+
+        return trace.ToString();
     }
 
     internal void RunHooks(HookList list, HookKind kind)

@@ -6,7 +6,7 @@ namespace Marquee.Engine;
 /// <summary>What an exception escaping a callback does.</summary>
 public enum ExceptionPolicy
 {
-    /// <summary>Logged at error level as type and message; the phase goes on (as on a device).</summary>
+    /// <summary>Logged at error level as type and message, with the stack trace under it; the phase goes on (as on a device).</summary>
     LogAndContinue,
 
     /// <summary>Thrown out of <see cref="Runtime.Step"/> (tests).</summary>

@@ -42,8 +42,6 @@ public sealed class VendorScenario
 
     public void Set(string key, string value) => _values[key.Trim()] = value.Trim();
 
-    public bool Has(string key) => _values.ContainsKey(key);
-
     /// <summary>
     /// Notes, once each, every key that no stand-in reads (with the known key it is nearest, when one is close) and
     /// every value its key does not take (with the value used instead), for a run that somebody attends or not.

@@ -10,14 +10,19 @@ public enum LogLevel
     Error,
 }
 
-public readonly record struct LogEntry(LogLevel Level, string Text, int ThreadId, long Frame, double RealTime);
+/// <summary>
+/// One entry. <see cref="Text"/> is its one line; <see cref="Detail"/> holds the lines that explain it, if any (the
+/// stack trace of an exception the engine caught), each escaped and bounded as the text is.
+/// </summary>
+public readonly record struct LogEntry(LogLevel Level, string Text, int ThreadId, long Frame, double RealTime, IReadOnlyList<string>? Detail = null);
 
 /// <summary>
 /// The runtime's log. Safe from any thread. Entries keep their exact text (markup stays raw), with two guards for
 /// what a line quotes from outside the game (a stored id, a launch value, a file's name): control characters,
 /// lone surrogates and line separators are written as escapes ("\n", "\u001B"), so one entry is one line and
 /// none can pass for another; and an entry keeps at most <see cref="MaxTextLength"/> characters, the rest counted.
-/// The window prints them; tests read <see cref="Entries"/>.
+/// An entry may carry detail lines under its text (an error's stack trace), kept the same way, one line each and
+/// at most <see cref="MaxDetailLines"/> of them. The window prints them; tests read <see cref="Entries"/>.
 /// </summary>
 public sealed class Log
 {
@@ -26,6 +31,9 @@ public sealed class Log
 
     /// <summary>The most characters <see cref="Quote"/> keeps of a piece of outside text.</summary>
     public const int MaxQuoteLength = 120;
+
+    /// <summary>The most detail lines an entry keeps; a stack trace deeper than this is cut, the rest counted.</summary>
+    public const int MaxDetailLines = 60;
 
     private readonly object _gate = new();
     private readonly List<LogEntry> _entries = new();
@@ -59,6 +67,9 @@ public sealed class Log
 
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>An error whose text is followed by the lines of <paramref name="detail"/> (a stack trace), if any.</summary>
+    public void Error(string text, string? detail) => Write(LogLevel.Error, text, detail);
+
     public bool Contains(string text, LogLevel? level = null)
     {
         lock (_gate)
@@ -79,9 +90,12 @@ public sealed class Log
     /// </summary>
     public static string Quote(string? text, int max = MaxQuoteLength) => Clean(text ?? string.Empty, max);
 
-    public void Write(LogLevel level, string text)
+    public void Write(LogLevel level, string text) => Write(level, text, null);
+
+    public void Write(LogLevel level, string text, string? detail)
     {
-        var entry = new LogEntry(level, Clean(text ?? string.Empty, MaxTextLength), Environment.CurrentManagedThreadId, _frame(), _realNow());
+        var entry = new LogEntry(level, Clean(text ?? string.Empty, MaxTextLength), Environment.CurrentManagedThreadId, _frame(), _realNow(),
+            DetailLines(detail));
         lock (_gate)
         {
             if (KeepEntries)
@@ -95,6 +109,28 @@ public sealed class Log
     {
         lock (_gate)
             _entries.Clear();
+    }
+
+    /// <summary>The detail's lines, without blank ones, each cleaned as an entry's text; none without a detail.</summary>
+    private static string[]? DetailLines(string? detail)
+    {
+        if (string.IsNullOrEmpty(detail))
+            return null;
+        var lines = new List<string>();
+        var total = 0;
+        foreach (var raw in detail.Split('\n'))
+        {
+            var line = raw.TrimEnd('\r');
+            if (line.Trim().Length == 0)
+                continue;
+            total++;
+            if (lines.Count < MaxDetailLines)
+                lines.Add(Clean(line, MaxTextLength));
+        }
+
+        if (total > lines.Count)
+            lines.Add(string.Create(CultureInfo.InvariantCulture, $"   ... ({total - lines.Count} more lines)"));
+        return lines.Count == 0 ? null : lines.ToArray();
     }
 
     /// <summary>The text escaped and bounded; the same string when it needs neither (every line the game writes itself).</summary>

@@ -200,5 +200,5 @@ public class GameAdvertisementManager : Singleton<GameAdvertisementManager>
         return true;
     }
 
-    private void SetPlayerMovable() => Scenes.FindFirst<PlayerJoystickMovement>()?.SetMovable(true);
+    private static void SetPlayerMovable() => Player.SetMovable(true);
 }

@@ -23,6 +23,14 @@ public abstract class MonoSingleton<T> : Component
     }
 
     /// <summary>
+    /// <see cref="Instance"/> for a component that uses the manager every frame: kept in the caller's own field and
+    /// looked up again only once the one kept there has died with its scene (or none was found yet), so the next
+    /// level's manager is picked up. Not for a manager that makes itself the instance while another lives
+    /// (<see cref="KeepAsInstance"/>).
+    /// </summary>
+    public static T? Cached(ref T? kept) => kept.IsAlive() ? kept : kept = Instance;
+
+    /// <summary>
     /// Makes this component the instance from now on, active or not: for a manager on a part of the display that
     /// panels and fades hide, where a lookup of the active components would find nothing.
     /// </summary>

@@ -24,6 +24,13 @@ public abstract class Singleton<T> : Component
         }
     }
 
+    /// <summary>
+    /// <see cref="Instance"/> for a component that uses the manager every frame: kept in the caller's own field and
+    /// looked up again only once the one kept there has died (or none was found yet), so a manager that comes
+    /// after it is picked up. While the kept one lives it is the registered one, as <see cref="Instance"/> would give.
+    /// </summary>
+    public static T? Cached(ref T? kept) => kept.IsAlive() ? kept : kept = Instance;
+
     /// <summary>The registered manager while it lives; unlike <see cref="Instance"/> it looks nothing up.</summary>
     protected static T? RegisteredInstance => Registered.Value.IsAlive() ? Registered.Value : null;
 

@@ -93,7 +93,7 @@ public sealed class UIManager : Singleton<UIManager>
 
     public Panel.Type ReturnToPreviousPanel()
     {
-        Scenes.FindFirst<PlayerJoystickMovement>()?.SetMovable(true);
+        Player.SetMovable(true);
         topPanelOrPopup?.Owner.Activate(false);
         ShowPanel(Panel.Type.GamePanel, false, false);
         return Panel.Type.GamePanel;

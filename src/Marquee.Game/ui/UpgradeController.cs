@@ -144,7 +144,7 @@ public sealed class UpgradeController : Component
     {
         GameEventManager.OfferRejected(_upgrade?.upgradeType ?? Enums.UpgradeType.Null, string.Empty, "Rejected", true);
         VibrationManager.Vibrate(VibrationManager.VibrationType.Failure);
-        Scenes.FindFirst<PlayerJoystickMovement>()?.SetMovable(true);
+        Player.SetMovable(true);
         Singleton<UIManager>.Instance?.ReturnToPreviousPanel();
 
         // Within its first tenth of a second the row has no target yet, and nothing is told of the refusal.

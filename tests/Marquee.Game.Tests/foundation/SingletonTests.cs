@@ -74,5 +74,40 @@ public sealed class SingletonTests
         Assert.Null(Singleton<SaveManager>.Instance);
     }
 
+    [Fact]
+    public void A_level_manager_kept_in_a_field_is_looked_up_again_once_its_scene_has_gone()
+    {
+        LevelBoss? kept = null;
+        Assert.Null(LevelBoss.Cached(ref kept));
+        Load(1, s => s.CreateObject("Old").Add(new LevelBoss()));
+        var old = LevelBoss.Cached(ref kept);
+        Assert.Equal("Old", old!.Owner.Name);
+
+        // While it lives the field is what counts, even with another of its kind about.
+        _world.Scenes.CreateObject("Other").Add(new LevelBoss());
+        Assert.Same(old, LevelBoss.Cached(ref kept));
+
+        Load(2, s => s.CreateObject("New").Add(new LevelBoss()));
+
+        Assert.Equal("New", LevelBoss.Cached(ref kept)!.Owner.Name);
+        Assert.Same(LevelBoss.Instance, kept);
+    }
+
+    [Fact]
+    public void A_run_manager_kept_in_a_field_is_the_registered_one_and_its_successor_once_it_has_died()
+    {
+        GameDataManager? kept = null;
+        Load(1, s => s.CreateObject("Data A").Add(new GameDataManager { MoneyBoxValue = 10 }));
+        Assert.Equal(10, Singleton<GameDataManager>.Cached(ref kept)!.MoneyBoxValue);
+
+        kept!.Owner.Destroy();
+        _world.Step();
+        Assert.Null(Singleton<GameDataManager>.Cached(ref kept));
+        Load(2, s => s.CreateObject("Data B").Add(new GameDataManager { MoneyBoxValue = 20 }));
+
+        Assert.Equal(20, Singleton<GameDataManager>.Cached(ref kept)!.MoneyBoxValue);
+        Assert.Same(Singleton<GameDataManager>.Instance, kept);
+    }
+
     private sealed class LevelBoss : MonoSingleton<LevelBoss>;
 }

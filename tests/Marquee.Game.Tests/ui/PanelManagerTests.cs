@@ -209,4 +209,72 @@ public sealed class PanelManagerTests
         Assert.Equal(Panel.Type.GamePanel, _ui.GetTopPanelOrPopupType());
         Assert.Equal(0f, transition.fadeImage!.Color.A);
     }
+
+    [Theory]
+    [InlineData("add", false)]
+    [InlineData("set", false)]
+    [InlineData("decrease", false)]
+    [InlineData("add", true)]
+    [InlineData("decrease", true)]
+    public void The_hud_shows_each_new_balance_the_save_manager_announces_with_a_popup_over_it_or_not(string change, bool popup)
+    {
+        var save = Singleton<SaveManager>.Instance!;
+        var hud = _ui.gamePanel!.moneyText!;
+        if (popup)
+            _ui.ShowPanel(Panel.Type.Settings);
+        save.SaveMoney(5000);
+
+        Change(save, change);
+
+        Assert.True(Shown(_ui.gamePanel));
+        Assert.Equal(VekLib.EasyMethods.MoneyTextConverter(save.state.currentCurrencyAmount), hud.Text);
+        Assert.NotEqual(5000, save.state.currentCurrencyAmount);
+    }
+
+    [Theory]
+    [InlineData("add")]
+    [InlineData("set")]
+    [InlineData("decrease")]
+    public void A_balance_changed_while_a_full_panel_hides_the_hud_is_shown_as_soon_as_the_hud_is_back(string change)
+    {
+        var save = Singleton<SaveManager>.Instance!;
+        var hud = _ui.gamePanel!.moneyText!;
+        save.SaveMoney(5000);
+        _ui.ShowPanel(Panel.Type.TransitionPanel);
+        Assert.False(Shown(_ui.gamePanel));
+
+        Change(save, change);
+        _ui.ShowPanel(Panel.Type.GamePanel);
+
+        Assert.Equal(VekLib.EasyMethods.MoneyTextConverter(save.state.currentCurrencyAmount), hud.Text);
+    }
+
+    [Fact]
+    public void Every_listener_of_the_balance_hears_each_change_once_with_the_new_balance_before_it_is_stored()
+    {
+        var save = Singleton<SaveManager>.Instance!;
+        var heard = new List<(int Balance, bool Stored)>();
+        save.BalanceChanged += balance => heard.Add((balance, StoredBalance() == balance));
+
+        save.SaveMoney(100);
+        save.AddMoney(25);
+        save.DecreaseCurrentCurrencyAmount(40);
+
+        Assert.Equal([(100, false), (125, false), (85, false)], heard);
+        Assert.Equal(85, StoredBalance());
+    }
+
+    private int StoredBalance() =>
+        Helper.Deserialize<SaveState>(new Helper(BuildSettings.SavePassPhrase).Decrypt(_runtime.Prefs.ReadText(SaveManager.SaveKey)))!.currentCurrencyAmount;
+
+    private static void Change(SaveManager save, string change)
+    {
+        switch (change)
+        {
+            case "add": save.AddMoney(1234); break;
+            case "set": save.SaveMoney(777); break;
+            case "decrease": save.DecreaseCurrentCurrencyAmount(1200); break;
+            default: throw new ArgumentOutOfRangeException(nameof(change));
+        }
+    }
 }

@@ -1,12 +1,11 @@
 using System.Globalization;
 using Marquee.Game.Progression;
-using Marquee.Game.UI;
 
 namespace Marquee.Game.Foundation;
 
 /// <summary>
 /// Owns the run's one <see cref="SaveState"/>: loads or creates it when the manager scene starts, and writes the
-/// whole state under "save" after every change.
+/// whole state under "save" after every change. A change of the balance is announced by <see cref="BalanceChanged"/>.
 /// </summary>
 public sealed class SaveManager : Singleton<SaveManager>
 {
@@ -24,6 +23,13 @@ public sealed class SaveManager : Singleton<SaveManager>
     public bool preventSaving;
 
     public SaveState state = new();
+
+    /// <summary>
+    /// Raised with the new balance each time <see cref="AddMoney"/>, <see cref="SaveMoney"/> or
+    /// <see cref="DecreaseCurrentCurrencyAmount"/> has changed it, before the state is written. The heads-up
+    /// display follows it; the save manager knows nothing of who shows the balance.
+    /// </summary>
+    public event Action<int>? BalanceChanged;
 
     private Helper? _helper;
 
@@ -43,8 +49,6 @@ public sealed class SaveManager : Singleton<SaveManager>
 
         Load();
     }
-
-    // ---- whole state -----------------------------------------------------------------------------
 
     public void Save()
     {
@@ -139,32 +143,26 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     private static InLevelSaves NewSlot() => new() { experienceLevel = 1 };
 
-    // ---- money -----------------------------------------------------------------------------------
-
     public void AddMoney(int money)
     {
         state.currentCurrencyAmount = Saturating.Add(state.currentCurrencyAmount, money);
-        RefreshMoneyText();
+        BalanceChanged?.Invoke(state.currentCurrencyAmount);
         Save();
     }
 
     public void SaveMoney(int money)
     {
         state.currentCurrencyAmount = money;
-        RefreshMoneyText();
+        BalanceChanged?.Invoke(state.currentCurrencyAmount);
         Save();
     }
 
     public void DecreaseCurrentCurrencyAmount(int amount)
     {
         state.currentCurrencyAmount = Saturating.Subtract(state.currentCurrencyAmount, amount);
-        RefreshMoneyText();
+        BalanceChanged?.Invoke(state.currentCurrencyAmount);
         Save();
     }
-
-    private void RefreshMoneyText() => Singleton<UIManager>.Instance?.gamePanel?.SetMoneyText(state.currentCurrencyAmount);
-
-    // ---- current level ---------------------------------------------------------------------------
 
     public int GetCurrentScene() => state.lastLevelID - 2;
 
@@ -205,8 +203,6 @@ public sealed class SaveManager : Singleton<SaveManager>
         state.reachedLevel = state.lastLevelID - 1;
         Save();
     }
-
-    // ---- unlock entries --------------------------------------------------------------------------
 
     public void UnlockPlaceByUnlockType(Enums.UnlockType unlockType, string id)
     {
@@ -249,8 +245,6 @@ public sealed class SaveManager : Singleton<SaveManager>
             entry.unlockStatus = status;
         Save();
     }
-
-    // ---- upgrade entries -------------------------------------------------------------------------
 
     public void IncreaseUpgradeLevelByUpgradeType(Enums.UpgradeType upgradeType, string id, int amount = 1)
     {
@@ -309,8 +303,6 @@ public sealed class SaveManager : Singleton<SaveManager>
         Save();
     }
 
-    // ---- tutorial milestones ---------------------------------------------------------------------
-
     public void SetGameFlowEntryByRollTaken(bool status) => SetMilestone(e => e.rollTaken = status);
 
     public void SetGameFlowEntryByRollPlaced(bool status) => SetMilestone(e => e.rollPlaced = status);
@@ -328,8 +320,6 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     public bool GetGameFlowEntryByTicketSold() => GetCurrentLevelSaves()?.gameFlowEntry.ticketSold ?? false;
 
-    // ---- settings --------------------------------------------------------------------------------
-
     public void SetHaptic(bool isChecked)
     {
         state.isHapticOn = isChecked;
@@ -338,8 +328,7 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     public void SaveSettings() => Save();
 
-    // ---- level bookkeeping (the sequencer works on the fields directly) ----------------------------
-
+    // Level bookkeeping that nothing calls: the sequencer works on the fields directly.
     public void SetLastLevelID(int id)
     {
         state.lastLevelID = id;

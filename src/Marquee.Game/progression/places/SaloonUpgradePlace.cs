@@ -57,6 +57,7 @@ public sealed class SaloonUpgradePlace : Component, IPlace, IRewardedPlace
     private Action<Enums.SaloonOrder>? _onStarted;
     private Action<Enums.SaloonOrder>? _onFinished;
     private Action? _load;
+    private SaveManager? _save;
 
     protected override void OnCreated()
     {
@@ -153,7 +154,7 @@ public sealed class SaloonUpgradePlace : Component, IPlace, IRewardedPlace
         cost = record.cost;
         if (cost == 0)
             Owner.Activate(false);
-        var saved = Singleton<SaveManager>.Instance?.GetUpgradeCostByUpgradeType(upgradeType, _guid) ?? -1;
+        var saved = Saves?.GetUpgradeCostByUpgradeType(upgradeType, _guid) ?? -1;
         if (saved > 0)
             cost = saved;
 
@@ -171,13 +172,13 @@ public sealed class SaloonUpgradePlace : Component, IPlace, IRewardedPlace
     {
         cost -= money;
         SetValueText();
-        Singleton<SaveManager>.Instance?.SetUpgradeCostByUpgradeType(upgradeType, _guid, cost);
+        Saves?.SetUpgradeCostByUpgradeType(upgradeType, _guid, cost);
         if (cost > 0)
             return;
         if (cost < 0)
             Log.Error(UnlockPlace.OverpaidLog + cost.ToString(CultureInfo.InvariantCulture));
         cost = 0;
-        Singleton<SaveManager>.Instance?.IncreaseUpgradeLevelByUpgradeType(upgradeType, _guid, 1);
+        Saves?.IncreaseUpgradeLevelByUpgradeType(upgradeType, _guid, 1);
         GameEventManager.UpgradeApplied(upgradeType, _guid, false, _upgradeCount, PlayTime());
         _upgradeCount++;
         Upgrade();
@@ -200,7 +201,7 @@ public sealed class SaloonUpgradePlace : Component, IPlace, IRewardedPlace
     private void Rewarded()
     {
         VibrationManager.Vibrate(VibrationManager.VibrationType.Success);
-        Singleton<SaveManager>.Instance?.IncreaseUpgradeLevelByUpgradeType(upgradeType, _guid, 1);
+        Saves?.IncreaseUpgradeLevelByUpgradeType(upgradeType, _guid, 1);
         GameEventManager.UpgradeApplied(upgradeType, _guid, true, _upgradeCount, PlayTime());
         _upgradeCount++;
         Upgrade();
@@ -231,9 +232,12 @@ public sealed class SaloonUpgradePlace : Component, IPlace, IRewardedPlace
         placeObj?.Activate(shown);
     }
 
+    // Read every frame while the place waits for its level.
+    private SaveManager? Saves => Singleton<SaveManager>.Cached(ref _save);
+
     private bool IsOwnSaloon(Enums.SaloonOrder order) => _cinemaSaloon is not null && order == _cinemaSaloon.saloonOrder;
 
-    private int SavedLevel() => Singleton<SaveManager>.Instance?.GetUpgradeLevelByUpgradeType(upgradeType, _guid) ?? 0;
+    private int SavedLevel() => Saves?.GetUpgradeLevelByUpgradeType(upgradeType, _guid) ?? 0;
 
     private static float PlayTime() => Singleton<GameManager>.Instance?.totalPlayTime ?? 0f;
 }

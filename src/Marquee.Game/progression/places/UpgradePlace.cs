@@ -49,6 +49,7 @@ public sealed class UpgradePlace : Component, IPlace, IRewardedPlace
     private Collider? _collider;
     private bool _checkLevel;
     private RewardedAdvert? _advert;
+    private SaveManager? _save;
 
     protected override void OnCreated()
     {
@@ -99,6 +100,9 @@ public sealed class UpgradePlace : Component, IPlace, IRewardedPlace
 
     public void ResetFill() => PayInRing.Full(fillSprite);
 
+    // Read every frame while the place waits for its level.
+    private SaveManager? Saves => Singleton<SaveManager>.Cached(ref _save);
+
     private Upgrade? Main => _upgradableObject is { upgradeList.Count: > 0 } obj ? obj.upgradeList[0] : null;
 
     private IEnumerable<Wait> GetData()
@@ -129,7 +133,7 @@ public sealed class UpgradePlace : Component, IPlace, IRewardedPlace
         var costs = main.upgradeCosts;
         var price = costs.Count == 0 ? 0 : costs[Math.Min(level, costs.Count - 1)];
         _totalValue = price;
-        var saved = Singleton<SaveManager>.Instance?.GetUpgradeCostByUpgradeType(main.upgradeType, _guid) ?? 0;
+        var saved = Saves?.GetUpgradeCostByUpgradeType(main.upgradeType, _guid) ?? 0;
         cost = saved > 0 && saved < price ? saved : price;
         DrawRing();
         SetValueText();
@@ -199,11 +203,11 @@ public sealed class UpgradePlace : Component, IPlace, IRewardedPlace
     private void SaveRemainingCost()
     {
         if (Main is { } main)
-            Singleton<SaveManager>.Instance?.SetUpgradeCostByUpgradeType(main.upgradeType, _guid, cost);
+            Saves?.SetUpgradeCostByUpgradeType(main.upgradeType, _guid, cost);
     }
 
     private int SavedLevel() =>
-        Main is { } main ? Singleton<SaveManager>.Instance?.GetUpgradeLevelByUpgradeType(main.upgradeType, _guid) ?? 0 : 0;
+        Main is { } main ? Saves?.GetUpgradeLevelByUpgradeType(main.upgradeType, _guid) ?? 0 : 0;
 
     private void ShowBody(bool shown)
     {

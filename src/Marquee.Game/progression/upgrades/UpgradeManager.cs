@@ -68,8 +68,10 @@ public sealed class UpgradeManager : MonoSingleton<UpgradeManager>
     public static void OpenPanel(Panel.Type panelType)
     {
         var ui = Singleton<UIManager>.Instance;
-        ui?.Scenes.FindFirst<PlayerJoystickMovement>()?.SetMovable(false);
-        ui?.ShowPanel(panelType, false, false);
+        if (ui is null)
+            return;
+        Player.SetMovable(false);
+        ui.ShowPanel(panelType, false, false);
     }
 
     /// <summary>Row i sells entry i of the current object's upgrades; a row past the object's list is hidden.</summary>

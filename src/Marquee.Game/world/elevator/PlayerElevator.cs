@@ -7,10 +7,6 @@ namespace Marquee.Game.World;
 /// <summary>On the player: coming to the elevator's doors opens them, and walking into the cabin opens the elevator panel.</summary>
 public sealed class PlayerElevator : Component
 {
-    private PlayerJoystickMovement? _movement;
-
-    protected override void OnCreated() => _movement = Owner.Get<PlayerJoystickMovement>();
-
     protected override void OnContactBegan(Collider other)
     {
         if (other.HasTag(Tags.ElevatorDoor))
@@ -21,7 +17,7 @@ public sealed class PlayerElevator : Component
 
         if (!other.HasTag(Tags.Elevator))
             return;
-        _movement?.SetMovable(false);
+        Player.SetMovable(false);
         Singleton<UIManager>.Instance?.ShowPanel(Panel.Type.ElevatorPanel, false, false);
     }
 

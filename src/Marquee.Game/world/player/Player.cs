@@ -21,6 +21,13 @@ public sealed class Player : MonoSingleton<Player>
     /// <summary>Where a carried film strip is pinned: the first rope anchor on or below the player.</summary>
     public SceneObject? RopeAttachPoint { get; private set; }
 
+    /// <summary>
+    /// Freezes (false) or frees (true) the player's character: the one switch through which panels, the elevator
+    /// and adverts stop and release the player (see <see cref="PlayerJoystickMovement.SetMovable"/>). The player
+    /// is the one in the scenes now, found again after a level change; without one nothing happens.
+    /// </summary>
+    public static void SetMovable(bool movable) => Instance?.PlayerJoystickMovement?.SetMovable(movable);
+
     protected override void OnCreated()
     {
         PlayerJoystickMovement = Owner.Get<PlayerJoystickMovement>();

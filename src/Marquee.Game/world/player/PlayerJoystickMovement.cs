@@ -8,8 +8,8 @@ namespace Marquee.Game.World;
 
 /// <summary>
 /// Turns the joystick into the body's velocity every physics step, turns the body and drives the walk animation.
-/// It is also the one switch through which panels, the elevator and adverts freeze and free the player
-/// (<see cref="SetMovable"/>): a frozen player neither moves nor pays.
+/// It holds the switch that freezes and frees the player (<see cref="SetMovable"/>), which panels, the elevator and
+/// adverts reach through <see cref="Player.SetMovable"/> alone: a frozen player neither moves nor pays.
 /// </summary>
 public sealed class PlayerJoystickMovement : UpgradableObject, IOfferable
 {

@@ -61,12 +61,16 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
     private readonly Stack<CollectedBill> _spareCollectedBills = new();
     private bool _warnedNoPool;
 
+    // Used for every payment step and every bill, so each is looked up once (and again should it be replaced).
+    private SaveManager? _save;
+    private PoolManager? _pool;
+
     /// <summary>The working copy of the balance, as of the last payment.</summary>
     public int Money => _money;
 
     protected override void OnCreated()
     {
-        _money = Singleton<SaveManager>.Instance?.state.currentCurrencyAmount ?? 0;
+        _money = Saves?.state.currentCurrencyAmount ?? 0;
         _moneyBoxValue = MoneyBoxValue();
         _waitTime = Singleton<GameDataManager>.Instance?.UnlockWait ?? FallbackUnlockWait;
         _movement = Owner.Get<PlayerJoystickMovement>();
@@ -176,15 +180,15 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
     public void TakenMoney(MoneyBox.MoneyStruct money)
     {
         VibrationManager.Vibrate(VibrationManager.VibrationType.LightImpact);
-        Singleton<SaveManager>.Instance?.AddMoney(money.value);
+        Saves?.AddMoney(money.value);
         if (money.money is { } bill)
-            MonoSingleton<PoolManager>.Instance?.Despawn(Pools.Types.Money, bill);
+            Pool?.Despawn(Pools.Types.Money, bill);
     }
 
     /// <summary>One payment step into <paramref name="place"/>, at most the balance and at most what it still costs.</summary>
     public void SpendMoney(IPlace? place)
     {
-        var save = Singleton<SaveManager>.Instance;
+        var save = Saves;
         var balance = save?.state.currentCurrencyAmount ?? 0;
         _money = balance;
         if (balance <= 0 || place is null || save is null)
@@ -225,7 +229,7 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
     /// <summary>A bill flies from the player into <paramref name="target"/> and goes back to the pool on landing.</summary>
     public void ThrowMoney(SceneObject target)
     {
-        var pool = MonoSingleton<PoolManager>.Instance;
+        var pool = Pool;
         var from = moneyThrowPoint?.Position ?? Owner.Position;
         var bill = pool?.Spawn(Pools.Types.Money, from, Quaternion.Identity);
         if (pool is null || bill is null)
@@ -342,7 +346,11 @@ public sealed class PlayerMoneyController : MonoSingleton<PlayerMoneyController>
         TakenMoney(money);
     }
 
-    private static void DespawnThrownBill(SceneObject bill) => MonoSingleton<PoolManager>.Instance?.Despawn(Pools.Types.Money, bill);
+    private void DespawnThrownBill(SceneObject bill) => Pool?.Despawn(Pools.Types.Money, bill);
+
+    private SaveManager? Saves => Singleton<SaveManager>.Cached(ref _save);
+
+    private PoolManager? Pool => MonoSingleton<PoolManager>.Cached(ref _pool);
 
     private void WarnNoPool()
     {

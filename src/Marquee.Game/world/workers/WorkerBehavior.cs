@@ -55,6 +55,11 @@ public sealed class WorkerBehavior : WorkerAgent
     private CinemaSaloon? _cinemaSaloon;
     private TweenHandle? _takeTween;
 
+    // Asked every frame while a carrier or connector waits. The copy lives in the pool across levels, so a level's
+    // shelf list is found again once it has gone with its scene.
+    private RollShelfLister? _shelves;
+    private GameDataManager? _data;
+
     private bool IsCarrier => Worker?.WorkerType == Enums.WorkerType.RollCarrierWorker;
 
     protected override void OnCreated()
@@ -373,7 +378,7 @@ public sealed class WorkerBehavior : WorkerAgent
 
     private SceneObject? RandomRollShelf()
     {
-        _rollShelf = MonoSingleton<RollShelfLister>.Instance?.GetRandomSuitableRollShelf();
+        _rollShelf = MonoSingleton<RollShelfLister>.Cached(ref _shelves)?.GetRandomSuitableRollShelf();
         return _rollShelf?.Owner;
     }
 
@@ -454,8 +459,8 @@ public sealed class WorkerBehavior : WorkerAgent
         _target = null;
     }
 
-    private static float WaitAttachFilmTime() =>
-        Singleton<GameDataManager>.Instance?.WorkerWaitAttachFilmTime ?? DefaultWaitAttachFilmTime;
+    private float WaitAttachFilmTime() =>
+        Singleton<GameDataManager>.Cached(ref _data)?.WorkerWaitAttachFilmTime ?? DefaultWaitAttachFilmTime;
 
     public enum State
     {

@@ -151,6 +151,29 @@ public sealed class FilmWorkerTests
     }
 
     [Fact]
+    public void A_waiting_carrier_asks_the_shelf_list_that_replaced_the_one_it_used_before()
+    {
+        var world = new WorkerWorld(bothShelves: false);
+        var carrier = world.WorkerOf(world.HireCarrier(WorkerWorld.FarFromShelves)).WorkerBehavior!;
+        world.Show.StepUntil(() => carrier.state == WorkerBehavior.State.MoveToRollShelf, 60);
+        world.Show.Teleport(world.Show.Shelf.Owner.Position);
+        world.Show.StepUntil(() => world.Show.HoldItem.isHolding);
+        world.Show.StepUntil(() => carrier.state == WorkerBehavior.State.MoveToWaitPoint, 600);
+
+        // As a level change does: the old list goes with its scene and the new one lists another shelf.
+        MonoSingleton<RollShelfLister>.Instance!.Owner.Destroy();
+        world.Show.Step();
+        world.Show.OtherShelf.Owner.Activate(true);
+        world.Show.Step();
+        var otherRoll = world.Show.OtherShelf.FilmRoll;
+        Assert.NotNull(otherRoll);
+        world.Show.Cinema.Build(s => s.CreateObject("Next lister").Add(new RollShelfLister { rollShelfList = [world.Show.OtherShelf] }));
+        world.Show.StepUntil(() => carrier.IsHolding, 1200);
+
+        Assert.Same(otherRoll, carrier.HeldRoll);
+    }
+
+    [Fact]
     public void A_strip_the_projector_refuses_goes_back_to_its_stand()
     {
         var world = new WorkerWorld(tutorialRoll: Enums.MovieType.Action);
