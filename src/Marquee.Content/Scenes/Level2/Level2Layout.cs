@@ -28,6 +28,7 @@ public static class Level2Layout
     {
         SceneIndex = Content.SceneIndex.Level2,
         PriceScale = PriceScale,
+        MoneyRequirements = [800, 1000, 1300, 1600, 2000, 2300, 2600, 3000],
         Shell = new LevelShell.Plan(-22, 22, -16, 22, LobbyMaxZ)
         {
             Doors = SaloonCentres,
@@ -87,7 +88,6 @@ public static class Level2Layout
             new[] { new Vector3(-3, 0, -9), new Vector3(3, 0, -11) },
             new[] { new Vector3(0, 0, 6.5f), new Vector3(-9, 0, -7) },
             new[] { new Vector3(-3, 0, -6), new Vector3(3, 0, -6) }),
-        MoneyRequirements = [800, 1000, 1300, 1600, 2000, 2300, 2600, 3000],
         Flow = new[]
         {
             new[] { "PopcornStand0", "TicketSeller0", "Connector1" },

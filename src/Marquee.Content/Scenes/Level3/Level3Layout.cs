@@ -42,6 +42,7 @@ public static class Level3Layout
     {
         SceneIndex = Content.SceneIndex.Level3,
         PriceScale = PriceScale,
+        MoneyRequirements = [1800, 2400, 3000, 3800, 4600, 5500, 6500, 7600, 8800, 10000],
         Shell = new LevelShell.Plan(-26, 26, -16, BackZ, LobbyMaxZ)
         {
             Doors = SaloonCentres,
@@ -128,7 +129,6 @@ public static class Level3Layout
             new[] { new Vector3(-3, 0, -9), new Vector3(3, 0, -11) },
             new[] { new Vector3(0, 0, 8), new Vector3(-10, 0, -6) },
             new[] { new Vector3(-3, 0, -6), new Vector3(3, 0, -6) }),
-        MoneyRequirements = [1800, 2400, 3000, 3800, 4600, 5500, 6500, 7600, 8800, 10000],
         Flow = new[]
         {
             new[] { "PopcornStand0", "TicketSeller0", "Connector1" },
