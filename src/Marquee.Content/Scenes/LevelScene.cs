@@ -176,8 +176,8 @@ public static class LevelScene
                     Elevator();
                     break;
                 case BuildPart.Offers:
-                    var offers = _layout.Offers;
-                    OfferParts.Build(_scenes, offers.Hoverboard, offers.MoneyPile, offers.PremiereNight, _layout.CustomerSpawnPoint);
+                    OfferParts.Build(_scenes, _layout.Offers.Hoverboard, _layout.Offers.MoneyPile, _layout.Offers.PremiereNight,
+                        _layout.CustomerSpawnPoint);
                     break;
                 case BuildPart.Analytics:
                     _scenes.CreateObject("GameEventManager").Add(new GameEventManager());

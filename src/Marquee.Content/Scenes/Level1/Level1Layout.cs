@@ -1,3 +1,4 @@
+using Marquee.Engine.Navigation;
 using static Marquee.Content.LevelLayout;
 
 namespace Marquee.Content;
@@ -211,7 +212,7 @@ public static class Level1Layout
     };
 
     /// <summary>Level 1's walk areas; the workers' floor keeps clear of its stands' serving spots.</summary>
-    public static List<Marquee.Engine.Navigation.WalkRect> WalkAreas() => LevelScene.WalkAreas(Layout);
+    public static List<WalkRect> WalkAreas() => LevelScene.WalkAreas(Layout);
 
-    public static List<Marquee.Engine.Navigation.WalkRect> WorkerWalkAreas() => LevelScene.WorkerWalkAreas(Layout);
+    public static List<WalkRect> WorkerWalkAreas() => LevelScene.WorkerWalkAreas(Layout);
 }
