@@ -12,9 +12,7 @@ public sealed class ScriptedLevel1
     public const string ScriptFile = "level1-rounds.txt";
     public const float FrameSeconds = 1f / 60f;
 
-    private readonly ScriptedInput _input;
-    private readonly InputMapper _mapper = new();
-    private readonly DeviceState _device = new();
+    private readonly FrameDriver _driver;
 
     public ScriptedLevel1(string dataFolder)
     {
@@ -22,9 +20,9 @@ public sealed class ScriptedLevel1
         var script = InputScriptParser.Parse(File.ReadAllText(path));
         if (!script.IsValid)
             throw new InvalidOperationException($"{path}: {script.Errors[0].Message} (line {script.Errors[0].Line})");
-        _input = new ScriptedInput(script);
         Runtime = GameContent.Start(new RuntimeOptions { Preferences = Preferences.InFolder(dataFolder) });
         Runtime.Log.KeepEntries = false;
+        _driver = new FrameDriver(Runtime, script);
     }
 
     public Runtime Runtime { get; }
@@ -32,12 +30,7 @@ public sealed class ScriptedLevel1
     public double Seconds => Runtime.Time.RealNow;
 
     /// <summary>True once every event of the script has been played.</summary>
-    public bool Finished => _input.IsFinished;
+    public bool Finished => _driver.Script!.IsFinished;
 
-    public void Step()
-    {
-        _input.Advance(Runtime.Time.RealNow);
-        _mapper.Apply(Runtime, _device, _input);
-        Runtime.Step(FrameSeconds);
-    }
+    public void Step() => _driver.Step(FrameSeconds);
 }

@@ -12,15 +12,11 @@ public static class HeadlessHost
     {
         var runtime = createGame(options.ToRuntimeOptions());
         using var printer = new LogPrinter(runtime.Log, stdout);
-        var player = script is null ? null : new ScriptedInput(script);
-        var mapper = new InputMapper();
-        var device = new DeviceState();
+        var driver = new FrameDriver(runtime, script);
         var frames = options.FixedFrames;
         for (var i = 0; i < frames; i++)
         {
-            player?.Advance(runtime.Time.RealNow);
-            mapper.Apply(runtime, device, player);
-            runtime.Step(FrameSeconds);
+            driver.Step(FrameSeconds);
         }
 
         runtime.Quit();

@@ -98,9 +98,7 @@ public static class WindowHost
             var texts = new TextQueue();
             var canvases = new CanvasRenderer(fonts);
             var scene = new SceneRenderer(canvases, texts);
-            var player = script is null ? null : new ScriptedInput(script);
-            var mapper = new InputMapper();
-            var device = new DeviceState();
+            var driver = new FrameDriver(runtime, script);
             var signals = new WindowSignals(runtime, reportFocus: !fixedStep);
             var frames = 0;
             var times = options.Bench ? new FrameTimes(options.FixedFrames) : null;
@@ -112,10 +110,8 @@ public static class WindowHost
                 var dt = fixedStep ? HeadlessHost.FrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
                 runtime.Display.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 signals.Poll();
-                RaylibDevice.Poll(device);
-                player?.Advance(runtime.Time.RealNow);
-                mapper.Apply(runtime, device, player);
-                runtime.Step(dt);
+                RaylibDevice.Poll(driver.Device);
+                driver.Step(dt);
                 frames++;
 
                 var last = fixedStep ? frames >= options.FixedFrames : options.Seconds is { } s && runtime.Time.RealNow >= s;

@@ -92,12 +92,10 @@ public sealed class QuitAnyMomentTests
         var path = Path.Combine(AppContext.BaseDirectory, "Scripts", ScriptFile);
         var script = InputScriptParser.Parse(File.ReadAllText(path));
         Assert.True(script.IsValid);
-        var input = new ScriptedInput(script);
-        var mapper = new InputMapper();
-        var device = new DeviceState();
         var prefs = Preferences.InMemory();
         var game = GameContent.Start(new RuntimeOptions { Preferences = prefs });
         game.Log.KeepEntries = false;
+        var driver = new FrameDriver(game, script);
 
         // Frame 0 is the state before the first step; a flow step may land up to a second past the last quit.
         var frames = new List<Progress> { Read(game) };
@@ -105,9 +103,7 @@ public sealed class QuitAnyMomentTests
         var settled = -1;
         for (var f = 1; f <= PlayedFrames + EarnedWithinFrames; f++)
         {
-            input.Advance(game.Time.RealNow);
-            mapper.Apply(game, device, input);
-            game.Step(HeadlessHost.FrameSeconds);
+            driver.Step(HeadlessHost.FrameSeconds);
             frames.Add(Read(game));
             if (settled < 0 && game.Scenes.Active?.Index == SceneIndex.Level1)
                 settled = f + SettleFrames;

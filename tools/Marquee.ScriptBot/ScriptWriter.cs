@@ -28,20 +28,15 @@ public static class ScriptWriter
 
             var events = new List<InputEvent>();
             var lines = new List<string>();
-            var script = new ScriptedInput(new InputScript(events, Array.Empty<InputScriptError>()));
-            var mapper = new InputMapper();
-            var device = new DeviceState();
             var runtime = GameContent.Start(options.ToRuntimeOptions());
+            var driver = new FrameDriver(runtime, new InputScript(events, Array.Empty<InputScriptError>()));
             var bot = new Bot(runtime, plan, events, lines);
             var frames = options.FixedFrames;
             for (var i = 0; i < frames; i++)
             {
-                // The same order as the headless host's loop, with the bot's decision first.
-                double now = runtime.Time.RealNow;
-                bot.Think(now);
-                script.Advance(runtime.Time.RealNow);
-                mapper.Apply(runtime, device, script);
-                runtime.Step(HeadlessHost.FrameSeconds);
+                // The headless host's frame, with the bot's decision first.
+                bot.Think(runtime.Time.RealNow);
+                driver.Step(HeadlessHost.FrameSeconds);
             }
 
             runtime.Quit();

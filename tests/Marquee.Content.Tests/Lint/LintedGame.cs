@@ -37,18 +37,32 @@ internal sealed class LintedGame
     public int Slot => SceneIndex - Content.SceneIndex.Level1;
 
     public static LintedGame Of(int sceneIndex) =>
-        Built.GetOrAdd(sceneIndex, i => new Lazy<LintedGame>(() => OnItsOwnThread(i, null))).Value;
+        Built.GetOrAdd(sceneIndex, i => new Lazy<LintedGame>(() => OnItsOwnThread(i, null, null))).Value;
 
-    /// <summary>A later level built from <paramref name="layout"/> in place of its own, as a fixture of a fault.</summary>
-    public static LintedGame Of(LevelLayout layout) => OnItsOwnThread(layout.SceneIndex, layout);
+    /// <summary>
+    /// The faults <paramref name="rule"/> finds in a later level built from <paramref name="layout"/> in place of its own
+    /// and then changed by <paramref name="edit"/>, as a fixture of a fault: on a thread of its own, which ends with the check.
+    /// </summary>
+    public static List<string> CheckOnce(LevelLayout layout, Action<SceneManager>? edit, Func<LintedGame, IEnumerable<string>> rule)
+    {
+        var game = OnItsOwnThread(layout.SceneIndex, layout, edit);
+        try
+        {
+            return game.Check(rule);
+        }
+        finally
+        {
+            game._home.End();
+        }
+    }
 
     /// <summary>The faults <paramref name="rule"/> finds in the game, worked out on the game's own thread.</summary>
     public List<string> Check(Func<LintedGame, IEnumerable<string>> rule) => _home.Run(() => rule(this).ToList());
 
-    private static LintedGame OnItsOwnThread(int sceneIndex, LevelLayout? layout)
+    private static LintedGame OnItsOwnThread(int sceneIndex, LevelLayout? layout, Action<SceneManager>? edit)
     {
         var home = new Home($"Lint level {sceneIndex}");
-        var game = home.Run(() => Load(sceneIndex, layout));
+        var game = home.Run(() => Load(sceneIndex, layout, edit));
         game._home = home;
         return game;
     }
@@ -98,7 +112,7 @@ internal sealed class LintedGame
         return true;
     }
 
-    private static LintedGame Load(int sceneIndex, LevelLayout? layout)
+    private static LintedGame Load(int sceneIndex, LevelLayout? layout, Action<SceneManager>? edit)
     {
         var prefs = sceneIndex == Content.SceneIndex.Level1 ? Preferences.InMemory() : LevelSaves.SaveIn(sceneIndex);
         var runtime = new Runtime(new RuntimeOptions { Preferences = prefs, ExceptionPolicy = ExceptionPolicy.Rethrow });
@@ -119,6 +133,7 @@ internal sealed class LintedGame
         runtime.Scenes.Register(sceneIndex, new SceneDefinition("Level", s =>
         {
             LevelScene.Build(s, layout ?? LevelScene.Layout(sceneIndex));
+            edit?.Invoke(s);
             s.ForEachObject(o =>
             {
                 if (o.IsKept)
@@ -150,7 +165,7 @@ internal sealed class LintedGame
         };
     }
 
-    /// <summary>A thread that runs the work handed to it in turn, for as long as the process lives.</summary>
+    /// <summary>A thread that runs the work handed to it in turn, until it is ended (a level's, for as long as the process lives).</summary>
     private sealed class Home
     {
         private readonly BlockingCollection<Action> _work = new();
@@ -186,5 +201,7 @@ internal sealed class LintedGame
             failure?.Throw();
             return result;
         }
+
+        public void End() => _work.CompleteAdding();
     }
 }

@@ -3,33 +3,32 @@ using Marquee.Engine.Canvas;
 
 namespace Marquee.Desktop.Tests.Input;
 
-/// <summary>The script, through the mapper, into a headless runtime: what the game sees frame by frame.</summary>
+/// <summary>The script and the device, through the frame driver, into a headless runtime: what the game sees frame by frame.</summary>
 public sealed class ScriptedInputTests
 {
     private const float Frame = 1f / 60f;
 
     private readonly TestWorld _world = new();
-    private readonly InputMapper _mapper = new();
-    private readonly DeviceState _device = new();
-    private ScriptedInput? _player;
+    private FrameDriver _driver;
+
+    public ScriptedInputTests() => _driver = new FrameDriver(_world.Runtime);
 
     private Joystick Stick => _world.Runtime.Input.Joystick;
 
+    private DeviceState Device => _driver.Device;
+
+    // Before any frame: a new driver starts with the device all up.
     private void Play(string script)
     {
         var parsed = InputScriptParser.Parse(script);
         Assert.True(parsed.IsValid, string.Join("; ", parsed.Errors));
-        _player = new ScriptedInput(parsed);
+        _driver = new FrameDriver(_world.Runtime, parsed);
     }
 
     private void RunFrames(int frames)
     {
         for (var i = 0; i < frames; i++)
-        {
-            _player?.Advance(_world.Runtime.Time.RealNow);
-            _mapper.Apply(_world.Runtime, _device, _player);
-            _world.Runtime.Step(Frame);
-        }
+            _driver.Step(Frame);
     }
 
     [Fact]
@@ -63,7 +62,7 @@ public sealed class ScriptedInputTests
         RunFrames(8);
 
         Assert.Equal(2, clicks);     // the third is at the bottom of the window, off the button
-        Assert.True(_player!.IsFinished);
+        Assert.True(_driver.Script!.IsFinished);
     }
 
     [Fact]
@@ -91,14 +90,14 @@ public sealed class ScriptedInputTests
     public void Movement_keys_give_a_normalised_stick_and_hold_a_touch(string[] keys, float h, float v)
     {
         foreach (var key in keys)
-            _device.KeysDown[Keys.IndexOf(key)] = true;
+            Device.KeysDown[Keys.IndexOf(key)] = true;
         RunFrames(1);
 
         Assert.Equal(h, Stick.Horizontal, 5);
         Assert.Equal(v, Stick.Vertical, 5);
         Assert.True(_world.Runtime.Input.TouchHeld);
 
-        Array.Clear(_device.KeysDown);
+        Array.Clear(Device.KeysDown);
         RunFrames(1);
         Assert.False(Stick.IsHeld);
         Assert.False(_world.Runtime.Input.TouchHeld);
@@ -107,16 +106,16 @@ public sealed class ScriptedInputTests
     [Fact]
     public void After_the_game_releases_the_stick_keys_do_nothing_until_all_are_up()
     {
-        _device.KeysDown[Keys.IndexOf("W")] = true;
+        Device.KeysDown[Keys.IndexOf("W")] = true;
         RunFrames(1);
         Stick.Release();
-        _device.KeysDown[Keys.IndexOf("D")] = true;
+        Device.KeysDown[Keys.IndexOf("D")] = true;
         RunFrames(3);
         Assert.Equal(Vector2.Zero, Stick.Direction);
 
-        Array.Clear(_device.KeysDown);
+        Array.Clear(Device.KeysDown);
         RunFrames(1);
-        _device.KeysDown[Keys.IndexOf("D")] = true;
+        Device.KeysDown[Keys.IndexOf("D")] = true;
         RunFrames(1);
         Assert.Equal(1f, Stick.Horizontal);
     }
@@ -126,10 +125,10 @@ public sealed class ScriptedInputTests
     {
         _world.AddCanvas().Owner.Add(new FloatingJoystick());
         var radius = 0.11f * 720;
-        _device.Mouse = new Vector2(400, 400);
-        _device.MouseDown = true;
+        Device.Mouse = new Vector2(400, 400);
+        Device.MouseDown = true;
         RunFrames(1);
-        _device.Mouse = new Vector2(400, 400 - radius);   // up the window is up the screen
+        Device.Mouse = new Vector2(400, 400 - radius);   // up the window is up the screen
         RunFrames(1);
 
         Assert.Equal(1f, Stick.Vertical, 4);
