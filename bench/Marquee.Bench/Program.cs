@@ -1,35 +1,45 @@
 using System.Diagnostics;
-using Marquee.Content;
-using Marquee.Game.Foundation;
+using System.Globalization;
 
 namespace Marquee.Bench;
 
 /// <summary>
-/// The headless game's costs: the frame's share of one save and one load of the save, one frame of level 1, and frames of a
-/// crowded stress level at 50, 150 and 400 customers. Each figure is the mean over many calls, with the bytes
-/// allocated per call (while a crowd is still growing, some of them are its lists growing). Then the bytes per
-/// frame in the steady state (<see cref="SteadyFrames"/>).
+/// The headless game's costs as it plays, saving on (every store a folder's, written by its writer thread): the save
+/// of a game played through all three levels (its frame cost, the writer's work, a load), the first minute of
+/// level 1, frames of the stress level from 150 to 2,000 customers, and the bytes per frame in the steady state.
+/// Each group runs in a process of its own, so its cold figures are those of a fresh start; each figure is given
+/// cold and warm (<see cref="Warmth"/>), beside its goal where it has one. <c>--figure NAME</c> runs one group.
 /// </summary>
 public static class Program
 {
+    private static readonly (string Name, Action<string> Run)[] Groups =
+    {
+        ("save", SaveFigures.Run),
+        ("level1", Level1Frames.Run),
+        ("crowd", CrowdFrames.Run),
+        ("steady", SteadyFrames.Run),
+    };
+
     public static int Main(string[] args)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "marquee-bench-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (args is ["--figure", var name, "--data", var given])
+            return RunGroup(name, given);
+
+        var folder = Path.Combine(Path.GetTempPath(), "marquee-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(folder);
         try
         {
-            var runtime = GameContent.Start(new RuntimeOptions { Preferences = Preferences.InFolder(folder) });
-            for (var i = 0; i < 120; i++)
-                runtime.Step(1f / 60f);
-            runtime.Log.KeepEntries = false;
-            var save = Singleton<SaveManager>.Instance!;
+            var only = args is ["--figure", var one] ? one : null;
+            if (only is null or "save")
+                SaveFigures.WriteFullSave(folder);
+            var failed = 0;
+            foreach (var (group, _) in Groups)
+            {
+                if (only is null || only == group)
+                    failed += RunChild(group, folder) == 0 ? 0 : 1;
+            }
 
-            SaveOnTheFrame(runtime, save);
-            Report("load (read + decipher + parse)", 300, () => save.Load());
-            Report("frame of level 1 (its customers arriving)", 5000, () => runtime.Step(1f / 60f));
-            Crowd();
-            SteadyFrames.Report(folder);
-            return 0;
+            return failed == 0 ? 0 : 1;
         }
         finally
         {
@@ -37,51 +47,33 @@ public static class Program
         }
     }
 
-    /// <summary>
-    /// What one save costs the frame: the state serialized and enciphered, then the frame end's hand-off of the
-    /// entries to the preference writer. The file write itself runs on the writer's thread and is not counted.
-    /// </summary>
-    private static void SaveOnTheFrame(Runtime runtime, SaveManager save)
+    private static int RunGroup(string name, string folder)
     {
-        Report("save on the frame (serialize + encipher + hand-off)", 300, () =>
+        foreach (var (group, run) in Groups)
         {
-            // A save follows a change: a bill's worth more in the balance, as collecting money saves.
-            save.state.currentCurrencyAmount++;
-            save.Save();
-            runtime.Prefs.WriteIfRequestedForBench();
-        });
-        if (!runtime.Prefs.WaitForWrites())
-            Console.WriteLine("the preference writer did not finish its writes");
-    }
-
-    /// <summary>Frames of the stress level once 50, 150 and 400 customers are out on their visits.</summary>
-    private static void Crowd()
-    {
-        var world = StressLevel.Build();
-        world.Log.KeepEntries = false;
-        var runtime = world.World.Runtime;
-        foreach (var crowd in Crowds)
-        {
-            while (world.ActiveCustomers().Count < crowd)
-                runtime.Step(1f / 60f);
-            Report($"frame with {crowd} customers ({StressLevel.Seats} seats)", CrowdFrames, () => runtime.Step(1f / 60f));
+            if (group != name)
+                continue;
+            run(folder);
+            return 0;
         }
+
+        Console.Error.WriteLine($"Marquee.Bench: no figure group \"{name}\"; the groups are save, level1, crowd and steady");
+        return 2;
     }
 
-    private static readonly int[] Crowds = { 50, 150, 400 };
-    private const int CrowdFrames = 600;
-
-    private static void Report(string name, int calls, Action call)
+    // The same program again, in a fresh process: through the dotnet host when that is what runs it.
+    private static int RunChild(string name, string folder)
     {
-        for (var i = 0; i < Math.Min(calls, 50); i++)
-            call();
-        GC.Collect();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < calls; i++)
-            call();
-        watch.Stop();
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)calls;
-        Console.WriteLine($"{name,-52} {watch.Elapsed.TotalMilliseconds * 1000 / calls,10:F1} us/call {bytes,12:F0} bytes/call");
+        var self = Environment.ProcessPath ?? "dotnet";
+        var start = new ProcessStartInfo(self) { UseShellExecute = false };
+        if (string.Equals(Path.GetFileNameWithoutExtension(self), "dotnet", StringComparison.Ordinal))
+            start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (var arg in new[] { "--figure", name, "--data", folder })
+            start.ArgumentList.Add(arg);
+        using var child = Process.Start(start) ?? throw new InvalidOperationException("the benchmark could not start itself again");
+        child.WaitForExit();
+        if (child.ExitCode != 0)
+            Console.WriteLine($"  (the {name} figures ended with exit code {child.ExitCode})");
+        return child.ExitCode;
     }
 }

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime;
 using Marquee.Engine.Physics;
 using Marquee.Game.Foundation;
 using Marquee.Game.Progression;
@@ -7,10 +10,11 @@ using Marquee.Testing;
 namespace Marquee.Bench;
 
 /// <summary>
-/// Bytes allocated per frame once play has settled, the figure that must read 0: level 1 played by its script
-/// (customers paying at the stands and the toilets, shows paying out, the player collecting every box), then the
-/// player paying into one of its places, and the crowded stress level once its crowd has stopped growing.
-/// The save is switched off in level 1: its own cost is measured above, and the write is not a frame's work.
+/// Bytes allocated per frame once play has settled, the figure that must read 0, with saving on as in play (every
+/// store a folder's, written by its writer thread): level 1 played by its script (customers paying at the stands and
+/// the toilets, shows paying out, the player collecting every box), then the player paying into one of its places,
+/// level 1 with every worker hired, and the crowded stress level turning over. Cold is the first pass in a fresh
+/// process; warm is a second pass of the same play.
 /// </summary>
 public static class SteadyFrames
 {
@@ -20,27 +24,44 @@ public static class SteadyFrames
     public const int PayingInWarmUpFrames = 3600;
     public const int CrowdWarmUpFrames = 3 * 10800;
     public const int CrowdFrames = 10800;
+    private const int LargestShown = 3;
 
-    public static void Report(string dataFolder)
+    public static void Run(string dataFolder)
     {
-        Console.WriteLine("bytes per frame in the steady state (after warm-up; must read 0):");
-        // A folder of its own: the script plays from a first start, as its headless test does.
-        var level = new ScriptedLevel1(Directory.CreateDirectory(Path.Combine(dataFolder, "rounds")).FullName);
-        // The manager scene (with the save) comes after the start-up scene's SDK start.
-        SaveManager? found;
-        do
+        Figure.Heading("bytes per frame in the steady state, saving on (after warm-up; must read 0):");
+        var cold = Pass(dataFolder);
+        var compiled = JitInfo.GetCompiledMethodCount();
+        var warm = Pass(dataFolder);
+        compiled = JitInfo.GetCompiledMethodCount() - compiled;
+        for (var i = 0; i < cold.Count; i++)
         {
-            level.Step();
-            level.Runtime.MakeCurrent();
-            found = Singleton<SaveManager>.Instance;
+            var (name, c) = cold[i];
+            var w = warm[i].Run;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {name,-58} {c.Frames,6} frames   cold {c.SteadyBytes,6:F2} B/frame ({c.SteadyAllocating} frames allocated)   warm {w.SteadyBytes,6:F2} B/frame ({w.SteadyAllocating} frames allocated)   goal {Figure.AtMost("bytes", c.SteadyBytes, w.SteadyBytes, 0)}"));
+            Figure.Note(string.Create(CultureInfo.InvariantCulture,
+                $"frame {c.MicrosPerFrame:F1} us cold, {w.MicrosPerFrame:F1} us warm; {c.GrowthFrames} and {w.GrowthFrames} frames of growth to a new peak (new objects, first starts or handles), {c.GrowthBytes} and {w.GrowthBytes} bytes in all"));
+            foreach (var (at, bytes) in c.Steady)
+                Figure.Note($"cold: {bytes} bytes in the frame ending at {at:F2} s");
+            foreach (var (at, bytes) in w.Steady)
+                Figure.Note($"warm: {bytes} bytes in the frame ending at {at:F2} s");
+            if (c.Remark is { } remark)
+                Figure.Note(remark);
         }
-        while (found is null);
-        var save = found;
-        save.preventSaving = true;
+
+        Figure.Note($"the warm pass compiled {compiled} methods");
+    }
+
+    private static List<(string Name, FrameRun Run)> Pass(string dataFolder)
+    {
+        var runs = new List<(string, FrameRun)>();
+        // A folder of its own: the script plays from a first start, as its headless test does.
+        var level = new ScriptedLevel1(GameStart.Folder(dataFolder, "rounds"));
+        var save = GameStart.StepUntilSave(level.Runtime, level.Step);
         while (level.Seconds < RoundsFrom)
             level.Step();
-        Measure($"level 1, rounds from {RoundsFrom:F0} s to {RoundsTo:F0} s of its script", level.Runtime, () => level.Seconds < RoundsTo, level.Step,
-            () => level.Seconds);
+        runs.Add(($"level 1, rounds from {RoundsFrom:F0} s to {RoundsTo:F0} s of its script",
+            Measure(level.Runtime, () => level.Seconds < RoundsTo, level.Step, () => level.Seconds)));
 
         while (!level.Finished)
             level.Step();
@@ -48,29 +69,34 @@ public static class SteadyFrames
         {
             var until = level.Seconds + PayingInSeconds;
             var costBefore = place.cost;
-            Measure($"level 1, paying into {place.Owner.Name} for {PayingInSeconds:F0} s", level.Runtime, () => level.Seconds < until, level.Step,
-                () => level.Seconds);
-            Console.WriteLine($"      ({(costBefore - place.cost).ToString(System.Globalization.CultureInfo.InvariantCulture)} coins paid in)");
+            var run = Measure(level.Runtime, () => level.Seconds < until, level.Step, () => level.Seconds);
+            runs.Add(($"level 1, paying into {place.Owner.Name} for {PayingInSeconds:F0} s",
+                run with { Remark = $"{(costBefore - place.cost).ToString(CultureInfo.InvariantCulture)} coins paid in" }));
         }
 
-        HiredLevel1.Report(dataFolder);
+        level.Runtime.Quit();
+        runs.Add(HiredLevel1.Run(dataFolder));
 
         // The crowd is let turn over once more before the measured stretch: a full cycle of the three shows' ends,
         // in which the pools reach the peak that the next cycles only repeat.
-        var stress = new Turnover(StressLevel.Build());
+        var stress = new Turnover(StressLevel.Build(prefs: Preferences.InFolder(GameStart.Folder(dataFolder, "stress"))));
         while (stress.Frame < CrowdWarmUpFrames)
             stress.Step();
         var frames = 0;
         var fewest = int.MaxValue;
         var most = 0;
-        Measure($"stress level, its crowd coming and going ({StressLevel.Seats} seats)", stress.Runtime, () => frames++ < CrowdFrames, stress.Step,
-            () => stress.Seconds, () =>
-            {
-                var customers = stress.Customers;
-                fewest = Math.Min(fewest, customers);
-                most = Math.Max(most, customers);
-            });
-        Console.WriteLine($"      ({fewest}-{most} customers out; each saloon's show ends every {Turnover.CycleSeconds:F0} s)");
+        var crowd = Measure(stress.Runtime, () => frames++ < CrowdFrames, stress.Step, () => stress.Seconds, () =>
+        {
+            if (frames % 60 != 0)
+                return;
+            var customers = stress.Customers;
+            fewest = Math.Min(fewest, customers);
+            most = Math.Max(most, customers);
+        });
+        runs.Add(($"stress level, its crowd coming and going ({StressLevel.SeatsFor(StressLevel.DefaultAgents)} seats)",
+            crowd with { Remark = $"{fewest}-{most} customers out; each saloon's show ends every {Turnover.CycleSeconds:F0} s" }));
+        stress.Runtime.Quit();
+        return runs;
     }
 
     /// <summary>
@@ -148,7 +174,7 @@ public static class SteadyFrames
         var body = Player.Instance?.Owner.Get<Body>();
         if (best is null || body is null)
         {
-            Console.WriteLine("  (no locked place left in level 1 to pay into)");
+            Figure.Note("(no locked place left in level 1 to pay into)");
             return null;
         }
 
@@ -161,58 +187,59 @@ public static class SteadyFrames
         return best;
     }
 
-    // Prints the mean and, when some frames allocated, the largest of them with their simulated time, which is
-    // where to look (by replaying the script to that time). A frame in which the runtime made something new (a
-    // component created or started for the first time: a place revealed or opened, a pool's new copy; a tween or
-    // detached routine handle made because none was waiting) is growth to a new peak, not the steady state: those frames are counted apart, and the steady
-    // figure is that of the other frames.
-    internal static void Measure(string name, Runtime runtime, Func<bool> more, Action step, Func<double> now, Action? observe = null)
+    /// <summary>
+    /// Frames of a stretch of play: the mean time, and the bytes of the steady ones. A frame in which the runtime made
+    /// something new (a component created or started for the first time: a place revealed or opened, a pool's new
+    /// copy; a tween or detached routine handle made because none was waiting, or a routine list grown past its
+    /// most; a copy of the save given room for an entry it gained) is growth to a new peak, not the steady state: those frames are counted apart. The largest steady frames that allocated are kept with their
+    /// simulated time, which is where to look (by replaying the script to that time).
+    /// </summary>
+    internal static FrameRun Measure(Runtime runtime, Func<bool> more, Action step, Func<double> now, Action? observe = null)
     {
+        runtime.MakeCurrent();
+        var save = Singleton<SaveManager>.Instance?.StoredText;
         GC.Collect();
         var frames = 0;
         var total = 0L;
         var growthFrames = 0;
         var growthBytes = 0L;
-        var allocating = new List<(double At, long Bytes, bool Growth)>();
+        var allocating = new List<(double At, long Bytes)>();
+        var watch = new Stopwatch();
         while (more())
         {
-            var made = Made(runtime);
+            var made = Made(runtime, save);
             var before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Start();
             step();
+            watch.Stop();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            var growth = Made(runtime) != made;
             frames++;
             total += bytes;
-            if (growth)
+            if (Made(runtime, save) != made)
             {
                 growthFrames++;
                 growthBytes += bytes;
             }
+            else if (bytes > 0)
+            {
+                allocating.Add((now(), bytes));
+            }
 
-            if (bytes > 0)
-                allocating.Add((now(), bytes, growth));
             observe?.Invoke();
         }
 
         var steadyFrames = frames - growthFrames;
         var steady = steadyFrames == 0 ? 0 : (total - growthBytes) / (double)steadyFrames;
-        var steadyAllocating = 0;
-        foreach (var a in allocating)
-        {
-            if (!a.Growth)
-                steadyAllocating++;
-        }
-
-        Console.WriteLine($"  {name,-62} {frames,6} frames {steady,8:F2} bytes/frame ({steadyAllocating} frames allocated)");
-        if (growthFrames > 0)
-            Console.WriteLine($"      and {growthFrames} frames of growth to a new peak (new objects, first starts or handles), {growthBytes} bytes in all");
+        var steadyAllocating = allocating.Count;
         allocating.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
-        for (var i = 0; i < Math.Min(LargestShown, allocating.Count); i++)
-            Console.WriteLine($"      {allocating[i].Bytes,8} bytes in the frame ending at {allocating[i].At:F2} s{(allocating[i].Growth ? " (growth)" : string.Empty)}");
+        if (allocating.Count > LargestShown)
+            allocating.RemoveRange(LargestShown, allocating.Count - LargestShown);
+        var micros = frames == 0 ? 0 : watch.Elapsed.TotalMilliseconds * 1000 / frames;
+        return new FrameRun(frames, micros, steady, steadyAllocating, growthFrames, growthBytes, allocating, null);
     }
 
-    private static long Made(Runtime runtime) =>
-        runtime.ComponentsCreated + runtime.ComponentsStarted + runtime.Tweens.HandlesMade + runtime.Routines.DetachedHandlesMade;
-
-    private const int LargestShown = 5;
+    // The save's copies count too: a new entry in the save (a place bought) is a new peak for each copy of it.
+    private static long Made(Runtime runtime, SaveText? save) =>
+        runtime.ComponentsCreated + runtime.ComponentsStarted + runtime.Tweens.HandlesMade + runtime.Routines.DetachedHandlesMade
+        + runtime.Routines.ListsGrown + (save?.Grown ?? 0);
 }

@@ -217,7 +217,6 @@ public sealed class Runtime
         // 14 load, 15 destroy
         Scenes.RunLoadPhase();
         Lifecycle.RunDestroyPhase();
-        CompactHooks();
         Prefs.WriteIfRequested();
     }
 
@@ -301,10 +300,9 @@ public sealed class Runtime
 
     internal void RunHooks(HookList list, HookKind kind)
     {
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
+        var walk = Lifecycle.Walk(list);
+        while (walk.Next(out var c))
         {
-            var c = list[i];
             if (!c.Acts)
                 continue;
             try
@@ -325,16 +323,11 @@ public sealed class Runtime
         }
     }
 
-    internal HookList TapReceivers => Lifecycle.Tapped;
-
-    internal HookList ContactReceivers => Lifecycle.Contacts;
-
     private void Deliver(HookList list, HookKind kind, bool value)
     {
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
+        var walk = Lifecycle.Walk(list);
+        while (walk.Next(out var c))
         {
-            var c = list[i];
             if (!c.Acts)
                 continue;
             try
@@ -399,19 +392,6 @@ public sealed class Runtime
                     throw new InvalidOperationException($"Unknown application signal {signal.Signal}");
             }
         }
-    }
-
-    private void CompactHooks()
-    {
-        Lifecycle.Frame.Compact();
-        Lifecycle.Physics.Compact();
-        Lifecycle.Late.Compact();
-        Lifecycle.Contacts.Compact();
-        Lifecycle.Tapped.Compact();
-        Lifecycle.Focus.Compact();
-        Lifecycle.Pause.Compact();
-        Lifecycle.Quitting.Compact();
-        Lifecycle.Gui.Compact();
     }
 
     /// <summary>

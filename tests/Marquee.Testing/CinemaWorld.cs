@@ -22,13 +22,13 @@ public sealed class CinemaWorld
     public static readonly Vector3 StandInSize = new(0.8f, 1.8f, 0.8f);
 
     public CinemaWorld(GameDataManager? data = null, int customerCopies = DefaultCustomerCopies, RandomSource? random = null,
-        int moneyCopies = DefaultMoneyCopies, MovieData? movies = null)
+        int moneyCopies = DefaultMoneyCopies, MovieData? movies = null, Preferences? prefs = null)
     {
         World = new TestWorld(new RuntimeOptions
         {
             RandomSeed = 1234,
             Random = random,
-            Preferences = Preferences.InMemory(),
+            Preferences = prefs ?? Preferences.InMemory(),
             ExceptionPolicy = ExceptionPolicy.Rethrow,
         });
         var scenes = World.Scenes;

@@ -3,8 +3,9 @@ using Marquee.Engine.Scenes;
 namespace Marquee.Engine.Navigation;
 
 /// <summary>
-/// The runtime's navigation: its agents in creation order, moved in the agents phase (after update, routines
-/// and tweens) on scaled time, and the walk maps they plan on. One per runtime, made on first use.
+/// The runtime's navigation: its walking agents (live, not halted, with a goal) in creation order, moved in the
+/// agents phase (after update, routines and tweens) on scaled time, and the walk maps they plan on. One per
+/// runtime, made on first use.
 /// </summary>
 internal sealed class AgentRunner
 {
@@ -43,9 +44,19 @@ internal sealed class AgentRunner
         return runner;
     }
 
-    public void Add(NavAgent agent) => InsertInOrder(_agents, agent);
+    public void Add(NavAgent agent)
+    {
+        var at = IndexAfter(agent.Seq);
+        if (at == 0 || !ReferenceEquals(_agents[at - 1], agent))
+            _agents.Insert(at, agent);
+    }
 
-    public void Remove(NavAgent agent) => _agents.Remove(agent);
+    public void Remove(NavAgent agent)
+    {
+        var at = IndexAfter(agent.Seq) - 1;
+        if (at >= 0 && ReferenceEquals(_agents[at], agent))
+            _agents.RemoveAt(at);
+    }
 
     public void Add(WalkMap map) => InsertInOrder(_maps, map);
 
@@ -60,6 +71,23 @@ internal sealed class AgentRunner
             if (agent.Live && !agent.OwnerInternal.DestroyRequested)
                 agent.Move(dt);
         }
+    }
+
+    // The index of the first agent made after the one of sequence number seq.
+    private int IndexAfter(long seq)
+    {
+        var low = 0;
+        var high = _agents.Count;
+        while (low < high)
+        {
+            var mid = (low + high) >>> 1;
+            if (_agents[mid].Seq <= seq)
+                low = mid + 1;
+            else
+                high = mid;
+        }
+
+        return low;
     }
 
     private static void InsertInOrder<T>(List<T> list, T item)

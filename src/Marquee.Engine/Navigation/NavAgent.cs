@@ -34,6 +34,8 @@ public sealed class NavAgent : Component
     private bool _reachable = true;
     private int _next;
     private Vector3 _placed;
+    private bool _halted;
+    private bool _walking;
 
     /// <summary>Metres per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -41,7 +43,15 @@ public sealed class NavAgent : Component
     /// <summary>Degrees per second.</summary>
     public float TurnSpeed { get; set; } = 120f;
 
-    public bool Halted { get; set; }
+    public bool Halted
+    {
+        get => _halted;
+        set
+        {
+            _halted = value;
+            Walk();
+        }
+    }
 
     /// <summary>Plans on the walk map's <see cref="WalkMap.KeepOffAreas"/>, keeping off the spots marked there.</summary>
     public bool KeepsOffSpots { get; set; }
@@ -57,6 +67,7 @@ public sealed class NavAgent : Component
             _goal = value;
             _hasGoal = true;
             _replan = true;
+            Walk();
         }
     }
 
@@ -99,15 +110,29 @@ public sealed class NavAgent : Component
 
     protected internal override void OnEnabled()
     {
-        _runner!.Add(this);
         _replan = _hasGoal;
+        Walk();
     }
 
     protected internal override void OnDisabled()
     {
-        _runner!.Remove(this);
+        Walk();
         _path.Clear();
         _next = 0;
+    }
+
+    // Only an agent that may move is in the runner's list: a halted one or one without a goal costs the
+    // agents phase nothing (a seated crowd).
+    private void Walk()
+    {
+        var walking = IsActiveAndEnabled && !_halted && _hasGoal;
+        if (walking == _walking || _runner is null)
+            return;
+        _walking = walking;
+        if (walking)
+            _runner.Add(this);
+        else
+            _runner.Remove(this);
     }
 
     /// <summary>Warps the agent to <paramref name="position"/>; it walks on from there.</summary>

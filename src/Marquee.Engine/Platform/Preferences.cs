@@ -1,8 +1,9 @@
 namespace Marquee.Engine.Platform;
 
 /// <summary>
-/// The key-value preference store. Entries are typed (int or text); reading one with the other type's reader
-/// gives the default. Writes are visible at once; <see cref="Flush"/> asks for the entries to reach storage, and
+/// The key-value preference store. Entries are typed (int or text, the text given as it is or as a
+/// <see cref="DeferredText"/> made only when needed); reading one with the other type's reader gives the default.
+/// Writes are visible at once; <see cref="Flush"/> asks for the entries to reach storage, and
 /// the runtime coalesces all flushes of one frame into one snapshot at the frame's end, which a writer thread
 /// writes atomically (temporary file, then rename). A failed write is logged once on the frame thread, the entries
 /// stay in memory and the next flush tries again; the last good file is never touched by a failed write.
@@ -54,8 +55,14 @@ public sealed class Preferences
     public int ReadInt(string key, int defaultValue = 0) =>
         _entries.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
+    /// <summary>The text of the entry; a deferred one is made now (the default if it cannot be).</summary>
     public string ReadText(string key, string defaultValue = "") =>
-        _entries.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        _entries.TryGetValue(key, out var v) ? v switch
+        {
+            string s => s,
+            DeferredText text => Make(key, text) ?? defaultValue,
+            _ => defaultValue,
+        } : defaultValue;
 
     /// <summary>
     /// A store in memory holding these entries as they are now: after a frame's write, what a game started again
@@ -65,13 +72,24 @@ public sealed class Preferences
     {
         var copy = new Preferences(null);
         foreach (var entry in _entries)
-            copy._entries[entry.Key] = entry.Value;
+        {
+            // A deferred entry goes on changing with the game: the copy keeps its text as it is now.
+            copy._entries[entry.Key] = entry.Value is DeferredText text ? Make(entry.Key, text) ?? string.Empty : entry.Value;
+        }
+
         return copy;
     }
 
     public void WriteInt(string key, int value) => Set(key, value);
 
     public void WriteText(string key, string value) => Set(key, value);
+
+    /// <summary>
+    /// Keeps <paramref name="text"/> under <paramref name="key"/> as a text entry whose text is made only when it is
+    /// needed: from a copy taken at the end of the frame of a flush, on the writer's thread, or at once when read.
+    /// Writing it again (after each change) counts as a write; it costs the frame only its copy at a flush.
+    /// </summary>
+    public void WriteDeferred(string key, DeferredText text) => Set(key, text);
 
     public void Remove(string key) => _entries.Remove(key);
 
@@ -94,6 +112,8 @@ public sealed class Preferences
     {
         if (!_entries.Remove(key, out var value))
             return null;
+        if (value is DeferredText deferred)
+            value = Make(key, deferred) ?? string.Empty;
         if (value is string { Length: > LargestKeptEntryChars } text && _path is not null)
         {
             try
@@ -140,7 +160,11 @@ public sealed class Preferences
             return;
         _flushRequested = false;
         StorageWrites++;
-        _writer?.Hand(Snapshot());
+        if (_writer is null)
+            return;
+        var snapshot = _writer.Rent();
+        snapshot.Fill(_entries);
+        _writer.Hand(snapshot);
     }
 
     /// <summary>The final write at quitting: hands the entries over and waits for them to reach the file, within bounds.</summary>
@@ -163,13 +187,19 @@ public sealed class Preferences
             _log?.Error($"Preferences: {_path} could not be written ({reason}); the entries are kept in memory and the next save tries again");
     }
 
-    private KeyValuePair<string, object>[] Snapshot()
+    // A deferred entry read on the frame thread: made from a fresh copy with fresh buffers, so the writer's are untouched.
+    private string? Make(string key, DeferredText text)
     {
-        var snapshot = new KeyValuePair<string, object>[_entries.Count];
-        var i = 0;
-        foreach (var entry in _entries)
-            snapshot[i++] = entry;
-        return snapshot;
+        try
+        {
+            object? scratch = null;
+            return new string(text.Render(text.Copy(null), ref scratch).Span);
+        }
+        catch (InvalidDataException e)
+        {
+            _log?.Error($"Preferences: the entry \"{key}\" could not be made ({e.Message})");
+            return null;
+        }
     }
 
     private void Set(string key, object value)

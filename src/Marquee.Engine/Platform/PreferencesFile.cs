@@ -154,7 +154,10 @@ internal static class PreferencesFile
             else
             {
                 writer.WriteString("type", "string");
-                writer.WriteString("value", (string)value);
+                if (value is RenderedText made)
+                    writer.WriteString("value", made.Chars.Span);
+                else
+                    writer.WriteString("value", (string)value);
             }
 
             writer.WriteEndObject();

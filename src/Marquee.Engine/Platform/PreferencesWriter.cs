@@ -3,20 +3,31 @@ namespace Marquee.Engine.Platform;
 /// <summary>
 /// Writes the preference file off the frame thread. The frame hands over a snapshot of the entries; the writer
 /// thread writes the newest one it holds (snapshots handed over while it writes replace each other, so only the
-/// latest reaches the disk). A failed write, or a link or folder set aside to make room for the file, is kept as a
+/// latest reaches the disk), making the text of each deferred entry from its copy as it goes. Snapshots go back to
+/// the frame once written or replaced, so a frame that flushes allocates nothing. A failed write, or a link or folder
+/// set aside to make room for the file, is kept as a
 /// report for the frame thread, which logs it; the writer itself never logs, so log listeners are only ever called
 /// from the frame thread.
 /// </summary>
 internal sealed class PreferencesWriter
 {
+    // One being written, one waiting and one being filled.
+    private const int SnapshotsKept = 3;
+    private const int MakersKept = 8;
+
     private readonly object _gate = new();
     private readonly string _path;
     private readonly List<string> _setAside = new();
+    private readonly List<PreferencesSnapshot> _free = new(SnapshotsKept);
     private Thread? _thread;
-    private KeyValuePair<string, object>[]? _pending;
+    private PreferencesSnapshot? _pending;
     private bool _writing;
     private bool _failing;
     private string? _unreported;
+
+    // The writer thread's own: the made text of each deferred entry and the entries as the file gets them.
+    private readonly Dictionary<DeferredText, RenderedText> _made = new(ReferenceEqualityComparer.Instance);
+    private KeyValuePair<string, object>[] _file = [];
 
     public PreferencesWriter(string path) => _path = path;
 
@@ -26,10 +37,28 @@ internal sealed class PreferencesWriter
     /// <summary>How many writes failed.</summary>
     public int Failed { get; private set; }
 
-    public void Hand(KeyValuePair<string, object>[] snapshot)
+    /// <summary>A snapshot to fill: one the writer has done with, else a new one.</summary>
+    public PreferencesSnapshot Rent()
     {
         lock (_gate)
         {
+            if (_free.Count > 0)
+            {
+                var snapshot = _free[^1];
+                _free.RemoveAt(_free.Count - 1);
+                return snapshot;
+            }
+        }
+
+        return new PreferencesSnapshot();
+    }
+
+    public void Hand(PreferencesSnapshot snapshot)
+    {
+        lock (_gate)
+        {
+            if (_pending is not null)
+                GiveBack(_pending);
             _pending = snapshot;
             if (_thread is null)
             {
@@ -87,7 +116,7 @@ internal sealed class PreferencesWriter
     {
         while (true)
         {
-            KeyValuePair<string, object>[] snapshot;
+            PreferencesSnapshot snapshot;
             lock (_gate)
             {
                 while (_pending is null)
@@ -101,7 +130,7 @@ internal sealed class PreferencesWriter
             string? setAside = null;
             try
             {
-                setAside = PreferencesFile.Write(_path, snapshot);
+                setAside = PreferencesFile.Write(_path, Made(snapshot));
             }
             catch (Exception e)
             {
@@ -111,6 +140,7 @@ internal sealed class PreferencesWriter
 
             lock (_gate)
             {
+                GiveBack(snapshot);
                 _writing = false;
                 if (setAside is not null)
                     _setAside.Add(setAside);
@@ -130,5 +160,43 @@ internal sealed class PreferencesWriter
                 Monitor.PulseAll(_gate);
             }
         }
+    }
+
+    private void GiveBack(PreferencesSnapshot snapshot)
+    {
+        if (_free.Count < SnapshotsKept)
+            _free.Add(snapshot);
+    }
+
+    // The entries as the file gets them: a deferred entry's text made from its copy.
+    private KeyValuePair<string, object>[] Made(PreferencesSnapshot snapshot)
+    {
+        var entries = snapshot.Entries;
+        if (_file.Length != entries.Length)
+            _file = new KeyValuePair<string, object>[entries.Length];
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var entry = entries[i];
+            if (entry.Value is DeferredText maker)
+            {
+                if (!_made.TryGetValue(maker, out var made))
+                {
+                    // Makers live as long as their owners (one save manager at a time): forget the ones gone.
+                    if (_made.Count >= MakersKept)
+                        _made.Clear();
+                    made = new RenderedText();
+                    _made[maker] = made;
+                }
+
+                made.Chars = maker.Render(snapshot.Copies[i]!, ref made.Scratch);
+                _file[i] = new KeyValuePair<string, object>(entry.Key, made);
+            }
+            else
+            {
+                _file[i] = entry;
+            }
+        }
+
+        return _file;
     }
 }

@@ -10,13 +10,35 @@ namespace Marquee.Engine.Rendering;
 /// </summary>
 public sealed class Particles : Component
 {
+    private float _duration;
+    private bool _playing;
+
+    // Only a timed play has anything to do in a frame: a customer's bubbles sit still until one is shown.
+    public Particles() => RestsFromFrames = true;
+
     /// <summary>Starts playing whenever the component becomes enabled on an active object.</summary>
     public bool PlaysOnEnable { get; set; }
 
     /// <summary>Seconds of scaled time a play lasts; 0 plays until stopped.</summary>
-    public float Duration { get; set; }
+    public float Duration
+    {
+        get => _duration;
+        set
+        {
+            _duration = value;
+            RestsFromFrames = !(_playing && _duration > 0);
+        }
+    }
 
-    public bool IsPlaying { get; private set; }
+    public bool IsPlaying
+    {
+        get => _playing;
+        private set
+        {
+            _playing = value;
+            RestsFromFrames = !(_playing && _duration > 0);
+        }
+    }
 
     public bool IsPaused { get; private set; }
 

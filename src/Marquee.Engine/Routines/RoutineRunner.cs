@@ -32,6 +32,12 @@ public sealed class RoutineRunner
     /// <summary>Handles of detached routines that had to be made new, because none was waiting.</summary>
     public long DetachedHandlesMade { get; private set; }
 
+    /// <summary>
+    /// How often a list of the runner had to grow: a host's routines, or the running ones, past the most they held
+    /// so far (a box taking more bills at once than ever before). Growth to a new peak, like a handle made new.
+    /// </summary>
+    public long ListsGrown { get; private set; }
+
     /// <summary>Detached handles waiting to be used again.</summary>
     public int Pooled => _pool.Count;
 
@@ -75,8 +81,12 @@ public sealed class RoutineRunner
         routine.Detached = detached;
         routine.Steps = steps.GetEnumerator();
         routine.IsRunning = true;
-        host.HostedRoutines ??= new List<Routine>();
-        host.HostedRoutines.Add(routine);
+        var hosted = host.HostedRoutines ??= new List<Routine>();
+        if (hosted.Count == hosted.Capacity)
+            ListsGrown++;
+        hosted.Add(routine);
+        if (_running.Count == _running.Capacity)
+            ListsGrown++;
         _running.Add(routine);
         routine.Listed = true;
         Advance(routine);

@@ -21,8 +21,11 @@ public abstract class Component
 {
     private SceneObject? _owner;
     private bool _enabled = true;
+    private bool _restsFromFrames;
     internal List<Routine>? HostedRoutines;
     internal long Seq;
+    // The component's place in the hook lists: the order in which components were created (first activated).
+    internal long HookOrder;
     internal bool Created;
     internal bool Live;
     internal bool StartQueued;
@@ -56,6 +59,26 @@ public abstract class Component
                 _owner.Runtime.Lifecycle.Refresh(this);
         }
     }
+
+    /// <summary>
+    /// Off the update while set: for a component whose <see cref="OnFrame"/> has nothing to do until something
+    /// changes (an effect that is not playing). It keeps its place in the order and is called again from the
+    /// next turn it has once cleared, even within the phase that clears it.
+    /// </summary>
+    protected bool RestsFromFrames
+    {
+        get => _restsFromFrames;
+        set
+        {
+            if (_restsFromFrames == value)
+                return;
+            _restsFromFrames = value;
+            if (Live && (HookMask & Hooks.Frame) != 0)
+                OwnerInternal.Runtime.Lifecycle.FrameRestChanged(this);
+        }
+    }
+
+    internal bool InFrameList => !_restsFromFrames;
 
     /// <summary>True while enabled on an active, living object.</summary>
     public bool IsActiveAndEnabled => Live;

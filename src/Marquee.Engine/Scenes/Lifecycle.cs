@@ -2,7 +2,7 @@ namespace Marquee.Engine.Scenes;
 
 /// <summary>
 /// Runs the components' lifecycle: activation and enable/disable inside the calls that cause them, the start
-/// pass, the per-frame hook lists in creation order, and deferred destruction.
+/// pass, the per-frame hook lists (the live components, in creation order), and deferred destruction.
 /// </summary>
 internal sealed class Lifecycle
 {
@@ -19,8 +19,6 @@ internal sealed class Lifecycle
         Frame = new HookList();
         Physics = new HookList();
         Late = new HookList();
-        Contacts = new HookList();
-        Tapped = new HookList();
         Focus = new HookList();
         Pause = new HookList();
         Quitting = new HookList();
@@ -30,15 +28,16 @@ internal sealed class Lifecycle
     public HookList Frame { get; }
     public HookList Physics { get; }
     public HookList Late { get; }
-    public HookList Contacts { get; }
-    public HookList Tapped { get; }
     public HookList Focus { get; }
     public HookList Pause { get; }
     public HookList Quitting { get; }
     public HookList Gui { get; }
 
-    /// <summary>Components created so far.</summary>
+    /// <summary>Components created so far; also the hook order of the newest.</summary>
     public long CreatedCount { get; private set; }
+
+    /// <summary>A walk over <paramref name="list"/> for a phase that begins now.</summary>
+    public HookCursor Walk(HookList list) => new(list, CreatedCount);
 
     /// <summary>Components whose start hook has run so far (once each).</summary>
     public long StartedCount { get; private set; }
@@ -210,7 +209,8 @@ internal sealed class Lifecycle
         {
             c.Created = true;
             CreatedCount++;
-            Register(c);
+            // A component's place in every hook list is its place in the order of creation.
+            c.HookOrder = CreatedCount;
             try
             {
                 c.OnCreated();
@@ -230,6 +230,10 @@ internal sealed class Lifecycle
         if (c.Live == live)
             return;
         c.Live = live;
+        if (live)
+            JoinHooks(c);
+        else
+            LeaveHooks(c);
         try
         {
             if (live)
@@ -252,18 +256,43 @@ internal sealed class Lifecycle
         }
     }
 
-    private void Register(Component c)
+    private void JoinHooks(Component c)
     {
-        var h = c.HookMask;
-        if ((h & Hooks.Frame) != 0) Frame.Add(c);
-        if ((h & Hooks.PhysicsStep) != 0) Physics.Add(c);
-        if ((h & Hooks.LateFrame) != 0) Late.Add(c);
-        if ((h & Hooks.Contacts) != 0) Contacts.Add(c);
-        if ((h & Hooks.Tapped) != 0) Tapped.Add(c);
-        if ((h & Hooks.Focus) != 0) Focus.Add(c);
-        if ((h & Hooks.Pause) != 0) Pause.Add(c);
-        if ((h & Hooks.Quitting) != 0) Quitting.Add(c);
-        if ((h & Hooks.Gui) != 0) Gui.Add(c);
+        // Contacts and taps are delivered to the components of the object touched or tapped, not from a list.
+        var h = c.HookMask & ~(Hooks.Contacts | Hooks.Tapped);
+        if (h == Hooks.None)
+            return;
+        if ((h & Hooks.Frame) != 0 && c.InFrameList) Frame.Join(c);
+        if ((h & Hooks.PhysicsStep) != 0) Physics.Join(c);
+        if ((h & Hooks.LateFrame) != 0) Late.Join(c);
+        if ((h & Hooks.Focus) != 0) Focus.Join(c);
+        if ((h & Hooks.Pause) != 0) Pause.Join(c);
+        if ((h & Hooks.Quitting) != 0) Quitting.Join(c);
+        if ((h & Hooks.Gui) != 0) Gui.Join(c);
+    }
+
+    /// <summary>A live component with an update hook asked to rest from it, or to be called again.</summary>
+    public void FrameRestChanged(Component c)
+    {
+        if (c.InFrameList)
+            Frame.Join(c);
+        else
+            Frame.Leave(c);
+    }
+
+    private void LeaveHooks(Component c)
+    {
+        // Contacts and taps are delivered to the components of the object touched or tapped, not from a list.
+        var h = c.HookMask & ~(Hooks.Contacts | Hooks.Tapped);
+        if (h == Hooks.None)
+            return;
+        if ((h & Hooks.Frame) != 0) Frame.Leave(c);
+        if ((h & Hooks.PhysicsStep) != 0) Physics.Leave(c);
+        if ((h & Hooks.LateFrame) != 0) Late.Leave(c);
+        if ((h & Hooks.Focus) != 0) Focus.Leave(c);
+        if ((h & Hooks.Pause) != 0) Pause.Leave(c);
+        if ((h & Hooks.Quitting) != 0) Quitting.Leave(c);
+        if ((h & Hooks.Gui) != 0) Gui.Leave(c);
     }
 
     private static void MarkDestroyRequested(SceneObject o)
@@ -290,6 +319,7 @@ internal sealed class Lifecycle
                 if (!c.Live)
                     continue;
                 c.Live = false;
+                LeaveHooks(c);
                 try
                 {
                     c.OnDisabled();
@@ -341,34 +371,102 @@ internal sealed class Lifecycle
 }
 
 /// <summary>
-/// Components with one hook, in creation order. A phase iterates a snapshot (the count at its start) and skips
-/// entries that are no longer live; removed entries are compacted after the phase.
+/// The live components with one hook, in creation order: a component joins when it goes live and leaves when it
+/// stops, so a phase visits only what acts and nothing has to be scanned for the dead. A phase walks the list with
+/// a <see cref="HookCursor"/>, which visits exactly what a walk over every created component would: those made
+/// before the phase began, each if it is live when its turn comes.
 /// </summary>
 internal sealed class HookList
 {
-    private readonly List<Component> _items = new();
-    private int _removed;
+    private Component[] _items = new Component[16];
+    private int _count;
 
-    public int Count => _items.Count;
+    public int Count => _count;
+
+    /// <summary>Changes with every join and leave, so a walk knows when to find its place again.</summary>
+    public int Version { get; private set; }
 
     public Component this[int index] => _items[index];
 
-    public void Add(Component c) => _items.Add(c);
-
-    public void Compact()
+    public void Join(Component c)
     {
-        var removed = 0;
-        foreach (var c in _items)
-        {
-            if (c.RemovedInternal)
-                removed++;
-        }
-
-        if (removed == 0)
+        var at = IndexAfter(c.HookOrder);
+        if (at > 0 && ReferenceEquals(_items[at - 1], c))
             return;
-        _items.RemoveAll(static c => c.RemovedInternal);
-        _removed = 0;
+        if (_count == _items.Length)
+            Array.Resize(ref _items, _items.Length * 2);
+        Array.Copy(_items, at, _items, at + 1, _count - at);
+        _items[at] = c;
+        _count++;
+        Version++;
     }
 
-    public int RemovedCount => _removed;
+    public void Leave(Component c)
+    {
+        var at = IndexAfter(c.HookOrder) - 1;
+        if (at < 0 || !ReferenceEquals(_items[at], c))
+            return;
+        _count--;
+        Array.Copy(_items, at + 1, _items, at, _count - at);
+        _items[_count] = null!;
+        Version++;
+    }
+
+    /// <summary>The index of the first member created after the one of <paramref name="order"/>.</summary>
+    public int IndexAfter(long order)
+    {
+        // Most joins are the newest component; look at the end first.
+        if (_count == 0 || _items[_count - 1].HookOrder <= order)
+            return _count;
+        var low = 0;
+        var high = _count - 1;
+        while (low < high)
+        {
+            var mid = (low + high) >>> 1;
+            if (_items[mid].HookOrder <= order)
+                low = mid + 1;
+            else
+                high = mid;
+        }
+
+        return low;
+    }
+}
+
+/// <summary>
+/// One phase's walk over a <see cref="HookList"/>: the members made up to the phase's start, in creation order,
+/// each taken when its turn comes if it is in the list then (hooks may switch others on and off as it goes).
+/// </summary>
+internal struct HookCursor
+{
+    private readonly HookList _list;
+    private readonly long _last;
+    private int _index;
+    private int _version;
+    private long _order;
+
+    public HookCursor(HookList list, long lastOrder)
+    {
+        _list = list;
+        _last = lastOrder;
+        _index = -1;
+        _version = list.Version;
+        _order = 0;
+    }
+
+    public bool Next(out Component component)
+    {
+        _index = _list.Version == _version ? _index + 1 : _list.IndexAfter(_order);
+        if (_index >= _list.Count || _list[_index].HookOrder > _last)
+        {
+            component = null!;
+            _index = _list.Count;
+            return false;
+        }
+
+        component = _list[_index];
+        _order = component.HookOrder;
+        _version = _list.Version;
+        return true;
+    }
 }

@@ -179,4 +179,67 @@ public sealed class NavAgentTests
         Assert.Equal(goal, Walker.Position);
         Assert.Equal(!keepsOff, crossed);
     }
+
+    /// <summary>
+    /// Only an agent that may move is walked each frame; every way of becoming one (a goal set while halted, while
+    /// inactive, before the agent's first activation, on a second agent made later) must still walk it there.
+    /// </summary>
+    [Theory]
+    [InlineData("goal while halted, then released")]
+    [InlineData("goal while inactive, then activated")]
+    [InlineData("goal before the first activation")]
+    [InlineData("halted and released while inactive")]
+    [InlineData("two agents, the older halted and released")]
+    public void Every_way_of_starting_to_walk_reaches_the_goal(string way)
+    {
+        var goal = new Vector3(9, 0, 1);
+        var agent = _agent;
+        var other = (NavAgent?)null;
+        switch (way)
+        {
+            case "goal while halted, then released":
+                agent.Halted = true;
+                agent.Goal = goal;
+                _world.Step(5);
+                Assert.Equal(new Vector3(1, 0, 1), Walker.Position);
+                agent.Halted = false;
+                break;
+            case "goal while inactive, then activated":
+                Walker.Activate(false);
+                agent.Goal = goal;
+                _world.Step(5);
+                Walker.Activate(true);
+                break;
+            case "goal before the first activation":
+                var late = _world.Spawn("Late", new Vector3(1, 0, 1));
+                late.Activate(false);
+                agent = late.Add(new NavAgent { Speed = Speed });
+                agent.Goal = goal;
+                _world.Step(5);
+                late.Activate(true);
+                break;
+            case "halted and released while inactive":
+                agent.Goal = goal;
+                _world.Step(5);
+                Walker.Activate(false);
+                agent.Halted = true;
+                agent.Halted = false;
+                Walker.Activate(true);
+                break;
+            case "two agents, the older halted and released":
+                other = _world.Spawn("Other", new Vector3(1, 0, 3)).Add(new NavAgent { Speed = Speed });
+                other.Goal = new Vector3(9, 0, 3);
+                agent.Goal = goal;
+                _world.Step(5);
+                agent.Halted = true;
+                _world.Step(5);
+                agent.Halted = false;
+                break;
+        }
+
+        _world.RunFor(3f);
+        Assert.Equal(goal, agent.Owner.Position);
+        if (other is not null)
+            Assert.Equal(new Vector3(9, 0, 3), other.Owner.Position);
+    }
 }

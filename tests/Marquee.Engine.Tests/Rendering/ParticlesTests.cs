@@ -42,6 +42,21 @@ public sealed class ParticlesTests
     }
 
     [Fact]
+    public void A_play_given_a_duration_while_it_plays_stops_once_that_much_has_passed()
+    {
+        _burst.Duration = 0;
+        _burst.Play();
+        _world.RunFor(0.2f);
+        Assert.True(_burst.IsPlaying);
+
+        _burst.Duration = 0.5f;
+        _world.RunFor(0.48f);
+        Assert.True(_burst.IsPlaying);
+        _world.RunFor(0.04f);
+        Assert.False(_burst.IsPlaying);
+    }
+
+    [Fact]
     public void Blend_weights_read_back_unclamped_and_default_to_zero()
     {
         var door = _world.Spawn("Door").Add(new SkinnedView());

@@ -175,6 +175,27 @@ public sealed class SaveDocumentTests
         }
     }
 
+    /// <summary>Tests and tools keep one helper for many threads: the last text it keeps must not be shared by two at once.</summary>
+    [Fact]
+    public void A_helper_shared_between_threads_enciphers_each_text_as_a_fresh_helper_does()
+    {
+        var shared = new Helper(SaveWorld.PassPhrase);
+        var texts = Enumerable.Range(0, 4).Select(t => Helper.Serialize(new SaveState { levelOrderText = new string((char)('a' + t), 300 + t * 7) })).ToArray();
+        var expected = texts.Select(t => new Helper(SaveWorld.PassPhrase).Encrypt(t)).ToArray();
+        var wrong = 0;
+
+        Parallel.For(0, 4, new ParallelOptions { MaxDegreeOfParallelism = 4 }, t =>
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                if (shared.Encrypt(texts[t]) != expected[t] || shared.Decrypt(expected[t]) != texts[t])
+                    Interlocked.Increment(ref wrong);
+            }
+        });
+
+        Assert.Equal(0, wrong);
+    }
+
     [Theory]
     [InlineData(1234.5f, "1234.5")]
     [InlineData(0.1f, "0.1")]

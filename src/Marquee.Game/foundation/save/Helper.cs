@@ -1,23 +1,20 @@
-using System.Security.Cryptography;
 using System.Text;
 using System.Xml.Serialization;
 
 namespace Marquee.Game.Foundation;
 
 /// <summary>
-/// The save's text form and cipher: XML of the record, Triple DES (two-key, ECB, PKCS #7) keyed by the MD5 digest
-/// of the pass phrase in <see cref="hash"/>, then Base64.
+/// The save's text form and cipher through the general serializer: XML of the record, then <see cref="SaveCipher"/>
+/// keyed by the pass phrase in <see cref="hash"/>, then Base64. Reading a save goes through here; the save itself
+/// is written by <see cref="SaveText"/>, which writes the same text without the serializer.
 /// </summary>
 public sealed class Helper
 {
     /// <summary>The pass phrase the save cipher's key comes from; a build setting, never logged or shown.</summary>
     public readonly string hash;
 
-    private const int BlockBytes = 8;
-
-    private TripleDES? _cipher;
-    private byte[] _lastPlain = [];
-    private byte[] _lastCipher = [];
+    private readonly object _gate = new();
+    private SaveCipher? _cipher;
 
     public Helper(string hash) => this.hash = hash;
 
@@ -35,64 +32,24 @@ public sealed class Helper
     }
 
     /// <summary>
-    /// ECB enciphers each 8-byte block on its own, so a block equal to the same block of the last text enciphered
-    /// is taken from the last result: a save differs from the one before in a few bytes (the balance), and Triple
-    /// DES over the whole text was most of what a save cost the frame. The result is the same as enciphering it all.
+    /// The text enciphered and in Base64; only the blocks that changed since the last call are enciphered again.
+    /// A helper may be shared between threads: its cipher (and the last text it keeps) is used by one at a time.
     /// </summary>
     public string Encrypt(string text)
     {
         var plain = Encoding.UTF8.GetBytes(text);
-        var whole = plain.Length / BlockBytes;
-        var cipher = new byte[(whole + 1) * BlockBytes];
-        var block = 0;
-        while (block < whole)
-        {
-            if (SameAsLast(plain, block))
-            {
-                _lastCipher.AsSpan(block * BlockBytes, BlockBytes).CopyTo(cipher.AsSpan(block * BlockBytes));
-                block++;
-                continue;
-            }
-
-            var end = block + 1;
-            while (end < whole && !SameAsLast(plain, end))
-                end++;
-            var start = block * BlockBytes;
-            var length = (end - block) * BlockBytes;
-            Cipher.EncryptEcb(plain.AsSpan(start, length), cipher.AsSpan(start, length), PaddingMode.None);
-            block = end;
-        }
-
-        // The last block holds the rest of the text and the padding (a whole block of it when the text fills its blocks).
-        Cipher.EncryptEcb(plain.AsSpan(whole * BlockBytes), cipher.AsSpan(whole * BlockBytes), PaddingMode.PKCS7);
-        _lastPlain = plain;
-        _lastCipher = cipher;
-        return Convert.ToBase64String(cipher);
+        lock (_gate)
+            return Convert.ToBase64String(Cipher.Encipher(plain));
     }
 
-    private bool SameAsLast(byte[] plain, int block)
+    public string Decrypt(string text)
     {
-        var start = block * BlockBytes;
-        return start + BlockBytes <= _lastPlain.Length
-               && plain.AsSpan(start, BlockBytes).SequenceEqual(_lastPlain.AsSpan(start, BlockBytes));
+        var cipher = Convert.FromBase64String(text);
+        lock (_gate)
+            return Encoding.UTF8.GetString(Cipher.Decipher(cipher));
     }
 
-    public string Decrypt(string text) =>
-        Encoding.UTF8.GetString(Cipher.DecryptEcb(Convert.FromBase64String(text), PaddingMode.PKCS7));
-
-    private TripleDES Cipher => _cipher ??= CreateCipher();
-
-    private TripleDES CreateCipher()
-    {
-        var digest = MD5.HashData(Encoding.UTF8.GetBytes(hash));
-        // Two-key Triple DES: K1 | K2 | K1. The one-shot ECB calls want the full 24-byte key.
-        var key = new byte[24];
-        digest.CopyTo(key, 0);
-        Array.Copy(digest, 0, key, 16, 8);
-        var des = TripleDES.Create();
-        des.Key = key;
-        return des;
-    }
+    private SaveCipher Cipher => _cipher ??= new SaveCipher(hash);
 
     /// <summary>
     /// One serializer per record type, made at first use: a serializer never changes once built and is safe to

@@ -4,8 +4,10 @@ using Marquee.Game.Progression;
 namespace Marquee.Game.Foundation;
 
 /// <summary>
-/// Owns the run's one <see cref="SaveState"/>: loads or creates it when the manager scene starts, and writes the
-/// whole state under "save" after every change. A change of the balance is announced by <see cref="BalanceChanged"/>.
+/// Owns the run's one <see cref="SaveState"/>: loads or creates it when the manager scene starts, and stores the
+/// whole state under "save" after every change. A save keeps a copy of the state's values as the stored text; the
+/// text itself is made once per write of the preference file (<see cref="SaveText"/>), off the frame. A change of the
+/// balance is announced by <see cref="BalanceChanged"/>.
 /// </summary>
 public sealed class SaveManager : Singleton<SaveManager>
 {
@@ -32,8 +34,12 @@ public sealed class SaveManager : Singleton<SaveManager>
     public event Action<int>? BalanceChanged;
 
     private Helper? _helper;
+    private SaveText? _text;
 
     private Helper Cipher => _helper ??= new Helper(PassPhrase);
+
+    /// <summary>The stored save's text: what the last save kept, made when the preference file is written.</summary>
+    public SaveText StoredText => _text ??= new SaveText(PassPhrase);
 
     // Registration is left to the first Instance use, as for the panel manager. A manager scene loaded again (the
     // debug console's restart) brings a second save manager while the first still holds the run's state: the
@@ -54,8 +60,10 @@ public sealed class SaveManager : Singleton<SaveManager>
     {
         if (preventSaving)
             return;
+        var text = StoredText;
+        text.Keep(state);
         var prefs = Runtime.Prefs;
-        prefs.WriteText(SaveKey, Cipher.Encrypt(Helper.Serialize(state)));
+        prefs.WriteDeferred(SaveKey, text);
         prefs.Flush();
     }
 

@@ -103,6 +103,7 @@ public sealed class CustomerBehavior : Customer, IBehavior
         _holdsPopcornSpot = false;
         _filmStarted = false;
         _filmFinished = false;
+        RestWhileWatching();
         _toiletTimer = ToiletTime();
 
         // A visit cut short by a level change may leave the model where it sat.
@@ -183,6 +184,7 @@ public sealed class CustomerBehavior : Customer, IBehavior
                 if (!_filmFinished)
                     break;
                 _filmFinished = false;
+                RestWhileWatching();
                 saloonOrder = Enums.SaloonOrder.Null;
                 CustomerPopcorn.LeavePopcorn();
                 if (!_toiletCabinStruct.IsEmpty)
@@ -349,7 +351,14 @@ public sealed class CustomerBehavior : Customer, IBehavior
 
     private bool HasPopcornPlan => _popcornStand is not null && (_holdsPopcornSpot || !_popcornLastLineStruct.IsEmpty);
 
-    private void SetState(State next) => state = next;
+    private void SetState(State next)
+    {
+        state = next;
+        RestWhileWatching();
+    }
+
+    // A watcher has nothing to do in a frame until its show ends: a full house costs the update nothing.
+    private void RestWhileWatching() => RestsFromFrames = state == State.Watch && !_filmFinished;
 
     private void KeepSeat(Seat seat)
     {
@@ -441,8 +450,10 @@ public sealed class CustomerBehavior : Customer, IBehavior
 
     private void OnMovieFinished(Enums.SaloonOrder order)
     {
-        if (order == saloonOrder)
-            _filmFinished = true;
+        if (order != saloonOrder)
+            return;
+        _filmFinished = true;
+        RestWhileWatching();
     }
 
     private void LeaveCabin()
