@@ -98,6 +98,8 @@ public static class WindowHost
             var texts = new TextQueue();
             var canvases = new CanvasRenderer(fonts);
             var scene = new SceneRenderer(canvases, texts);
+            var guides = new GuideRenderer();
+            var feedback = new FeedbackRenderer();
             var driver = new FrameDriver(runtime, script);
             var signals = new WindowSignals(runtime, reportFocus: !fixedStep);
             var frames = 0;
@@ -120,12 +122,20 @@ public static class WindowHost
                 // Culling is off throughout: quads, planes and canvases are seen from both sides.
                 Rlgl.DisableBackfaceCulling();
                 scene.Draw(runtime);
-                texts.DrawAll(fonts, HeadsUpRow());
+                feedback.Update(scene.Notes, runtime.Time.RealNow);
+                feedback.DrawWorld(scene, runtime.Time.RealNow);
+                guides.Draw(scene, fonts, texts, HeadsUpRow(), runtime.Time.RealNow);
+                texts.DrawAll(fonts, guides.CoveredTop, new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
                 canvases.DrawOverlay(runtime);
+                feedback.DrawHud(runtime.Time.RealNow);
                 GuiRenderer.Draw(runtime, fonts);
                 if (last && options.ScreenshotPath is { } path && !ScreenshotWriter.Write(path))
                 {
                     stderr.WriteLine($"Could not write the screenshot to {path}");
+                    exitCode = 1;
+                }
+                else if (last && options.ScreenshotPath is { } shot && !LayoutWriter.Write(shot, HeadsUpRow(), guides, texts, stderr))
+                {
                     exitCode = 1;
                 }
 

@@ -4,8 +4,8 @@ using Marquee.Game.World;
 namespace Marquee.Content;
 
 /// <summary>
-/// A level's elevator: a cabin behind a pair of sliding doors in a frame, the lock sign and countdown above the
-/// doors, the "ElevatorDoor" volume across both sides of the doors (so they never shut on a player in the
+/// A level's elevator: a roofed cabin behind a pair of sliding steel doors in a frame with its floor display and
+/// call buttons, a mat with the lift's sign before the doors, the lock sign and countdown above the doors, the "ElevatorDoor" volume across both sides of the doors (so they never shut on a player in the
 /// doorway) and the "Elevator" volume deep in the cabin, which only open doors let the player reach. In its own
 /// space the doors lie across x at z = 0 and the cabin runs toward +z.
 /// </summary>
@@ -40,6 +40,8 @@ public static class ElevatorParts
     public static readonly Color FrameColor = Color.FromHex("#5A6270");
     public static readonly Color LockColor = Color.FromHex("#E0533D");
     public static readonly Color CountdownColor = Color.FromHex("#FFE38A");
+    public static readonly Color MatColor = Color.FromHex("#3A3F4A");
+    public static readonly Vector3 MatSize = new(2.6f, 0.02f, 1.3f);
 
     /// <summary>What <see cref="Build"/> made: the controller and the door volume a hall place may hold back.</summary>
     public sealed record Built(ElevatorController Controller, SceneObject DoorVolume);
@@ -72,6 +74,10 @@ public static class ElevatorParts
 
         var frame = Local(scenes, "DoorFrame", root, new Vector3(0, CabinHeight / 2 - 0.1f, -WallThickness / 2));
         Looks.Add(frame, Primitive.Cube, new Vector3(CabinWidth, CabinHeight, 0.3f), FrameColor, parts: Models.ElevatorFrame);
+        var mat = Local(scenes, "DoorMat", root, new Vector3(0, Looks.MarkLift, -MatSize.Z / 2 - WallThickness));
+        Looks.Add(mat, Primitive.Cube, MatSize, MatColor, parts: Models.ElevatorMat);
+        var roof = Local(scenes, "CabinRoof", root, new Vector3(0, CabinHeight + 0.05f, CabinDepth / 2 + 0.1f));
+        Looks.Add(roof, Primitive.Cube, new Vector3(CabinWidth + 0.2f, 0.1f, CabinDepth + 0.2f), CabinColor, parts: Models.ElevatorRoof);
 
         var sign = Place.Inactive(Local(scenes, "LockSign", root, SignPoint));
         Looks.Add(sign, Primitive.Cube, SignSize, LockColor, parts: Models.Padlock);

@@ -18,11 +18,13 @@ public static class FlowParts
 
     public const float LabelHeight = 2.2f;
     public static readonly Color LabelColor = Color.FromHex("#FFD873");
-    public static readonly Color HintColor = Color.FromHex("#7FE0FF");
 
-    public static readonly Vector3 GuideSize = new(0.5f, 0.8f, 0.5f);
     public const float GuideHeight = 2f;
-    public static readonly Color GuideColor = Color.FromHex("#FFB31A");
+
+    // Which hint speaks when several show: the tutorial's guide, then the flow's hints (the ticket stand's pointer
+    // comes last, see StandParts).
+    public const int GuideOrder = 0;
+    public const int HintOrder = 1;
 
     public static readonly Vector3 PlantSize = new(0.7f, 1.2f, 0.7f);
     public static readonly Color PlantColor = Color.FromHex("#3F8F3A");
@@ -57,8 +59,7 @@ public static class FlowParts
             if (milestones[i].Hint is var (text, at))
             {
                 hint = Place.Inactive(Place.At(scenes, "Hint_" + i.ToString(CultureInfo.InvariantCulture), at + new Vector3(0, LabelHeight, 0), root));
-                hint.Add(new WorldText { Text = text, Color = HintColor });
-                hint.Add(new LookAtCam());
+                GuideHint.On(hint, text, HintOrder);
             }
 
             entries.Add(new GameFlow.TutorialStruct
@@ -95,13 +96,18 @@ public static class FlowParts
 
     /// <summary>
     /// The tutorial that starts a level: its steps reveal <paramref name="steps"/>, the first showing a guide with
-    /// <paramref name="guideText"/> over <paramref name="guideOver"/>; the player waits on <paramref name="playerPosition"/>.
+    /// <paramref name="guideText"/> over the place <paramref name="guideOver"/> (or, while the balance cannot pay for
+    /// it, <paramref name="collectText"/> over the money of <paramref name="collectFrom"/>); the player waits on
+    /// <paramref name="playerPosition"/>.
     /// </summary>
     public static TutorialManager Tutorial(SceneManager scenes, SceneObject root, SceneObject guideOver, string guideText,
-        IReadOnlyList<(string Name, List<SceneObject> Opens)> steps, Vector3 playerPosition)
+        MoneyBox? collectFrom, string collectText, IReadOnlyList<(string Name, List<SceneObject> Opens)> steps, Vector3 playerPosition)
     {
         var guide = Place.Inactive(Place.At(scenes, "TutorialGuide", guideOver.Position + new Vector3(0, GuideHeight, 0), root));
-        Looks.Add(guide, Primitive.Sphere, GuideSize, GuideColor, guideText);
+        var hint = GuideHint.On(guide, guideText, GuideOrder);
+        hint.PaysInto = guideOver.Get<UnlockPlace>();
+        hint.CollectFrom = collectFrom;
+        hint.CollectText = collectText;
 
         var list = new List<TutorialManager.TutorialStruct>(steps.Count);
         for (var i = 0; i < steps.Count; i++)

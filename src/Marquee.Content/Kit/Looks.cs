@@ -20,7 +20,8 @@ public static class Looks
     public static readonly Color SeatColor = Color.FromHex("#B0283A");
     public static readonly Color ScreenColor = Color.FromHex("#F4F4F4");
     public static readonly Color Projector = Color.FromHex("#303236");
-    public static readonly Color Poster = Color.FromHex("#E8C15A");
+    /// <summary>A poster's art while no film is on its saloon's stand: a dark "coming soon".</summary>
+    public static readonly Color Poster = Color.FromHex("#3A3F55");
     public static readonly Color Warning = Color.FromHex("#F0A020");
     public static readonly Color Entrance = Color.FromHex("#9AD0E6");
     public static readonly Color Player = Color.FromHex("#2A7BE4");

@@ -204,27 +204,64 @@ public static class Models
         Part(Primitive.Cylinder, 0, 0, -0.04f, 0.2f, 0.01f, 0.2f, Shade) with { Rotation = AlongZ },
     ];
 
-    /// <summary>An exclamation mark above a counter that needs serving.</summary>
-    public static readonly IReadOnlyList<ModelPart> Exclamation =
-    [
-        Part(Primitive.Cube, 0, 0.08f, 0, 0.14f, 0.4f, 0.14f, White),
-        Part(Primitive.Cube, 0, -0.24f, 0, 0.14f, 0.12f, 0.14f, White),
-    ];
-
-    /// <summary>The elevator's two door leaves side by side (a 2 m × 2.4 m view); its opening slides them apart.</summary>
+    /// <summary>
+    /// The elevator's two steel door leaves side by side (a 2 m x 2.4 m view); its opening slides them apart. Every
+    /// piece of a leaf is as wide as the leaf, so the whole leaf slides as one.
+    /// </summary>
     public static readonly IReadOnlyList<ModelPart> ElevatorDoor =
     [
         Part(Primitive.Cube, -0.5f, 0, 0, 1f, 2.4f, 0.08f, White),
         Part(Primitive.Cube, 0.5f, 0, 0, 1f, 2.4f, 0.08f, White),
+        Part(Primitive.Cube, -0.5f, -1.02f, -0.05f, 1f, 0.3f, 0.02f, Shade),
+        Part(Primitive.Cube, 0.5f, -1.02f, -0.05f, 1f, 0.3f, 0.02f, Shade),
+        Part(Primitive.Cube, -0.5f, 0.2f, -0.045f, 1f, 0.06f, 0.01f, Light),
+        Part(Primitive.Cube, 0.5f, 0.2f, -0.045f, 1f, 0.06f, 0.01f, Light),
     ];
 
-    /// <summary>The cabin's frame round the door: two posts, a lintel with its floor-indicator lamp.</summary>
+    private static readonly Color Lit = Color.FromHex("#FFB31A");
+    private static readonly Color Hazard = Color.FromHex("#F2C641");
+
+    /// <summary>
+    /// The cabin's frame round the door on the lobby side (its front toward -z): two deep posts, a lintel with the
+    /// floor display and its lit arrow, and the call buttons on the right post.
+    /// </summary>
     public static readonly IReadOnlyList<ModelPart> ElevatorFrame =
     [
-        Part(Primitive.Cube, -1.15f, 0, 0, 0.3f, 2.8f, 0.3f, White),
-        Part(Primitive.Cube, 1.15f, 0, 0, 0.3f, 2.8f, 0.3f, White),
-        Part(Primitive.Cube, 0, 1.25f, 0, 2.6f, 0.3f, 0.3f, Shade),
-        Fixed(Primitive.Cube, 0, 1.25f, -0.16f, 0.6f, 0.18f, 0.02f, Color.FromHex("#FFB31A")),
+        Part(Primitive.Cube, -1.2f, 0, -0.1f, 0.4f, 2.8f, 0.5f, White),
+        Part(Primitive.Cube, 1.2f, 0, -0.1f, 0.4f, 2.8f, 0.5f, White),
+        Part(Primitive.Cube, 0, 1.25f, -0.1f, 2.8f, 0.3f, 0.5f, Shade),
+        Fixed(Primitive.Cube, 0, 1.25f, -0.36f, 0.7f, 0.2f, 0.02f, Metal),
+        Fixed(Primitive.Cube, -0.12f, 1.25f, -0.375f, 0.08f, 0.12f, 0.01f, Lit),
+        Fixed(Primitive.Cube, 0.12f, 1.26f, -0.375f, 0.1f, 0.1f, 0.01f, Lit) with { Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f) },
+        Fixed(Primitive.Cube, 1.2f, -0.2f, -0.36f, 0.2f, 0.36f, 0.02f, Metal),
+        Fixed(Primitive.Sphere, 1.2f, -0.12f, -0.375f, 0.08f, 0.08f, 0.03f, Lit),
+        Fixed(Primitive.Sphere, 1.2f, -0.28f, -0.375f, 0.08f, 0.08f, 0.03f, Color.White),
+    ];
+
+    /// <summary>
+    /// The mat before the elevator's doors (a 2.6 m x 1.3 m view, its +z toward the doors): dark, with a hazard
+    /// stripe along the doors and the lift's sign, an arrow each way along x.
+    /// </summary>
+    public static readonly IReadOnlyList<ModelPart> ElevatorMat =
+    [
+        Part(Primitive.Plane, 0, 0, 0, 2.6f, 0, 1.3f, White),
+        Fixed(Primitive.Cube, 0, 0.01f, 0.58f, 2.6f, 0.012f, 0.14f, Hazard),
+        Fixed(Primitive.Cube, 0, 0.01f, -0.58f, 2.6f, 0.012f, 0.14f, Hazard),
+        Fixed(Primitive.Cube, -0.28f, 0.012f, -0.18f, 0.5f, 0.012f, 0.12f, Color.White),
+        Fixed(Primitive.Cube, -0.58f, 0.012f, -0.18f, 0.24f, 0.012f, 0.24f, Color.White) with { Rotation = TurnY(45) },
+        Fixed(Primitive.Cube, 0.28f, 0.012f, 0.18f, 0.5f, 0.012f, 0.12f, Color.White),
+        Fixed(Primitive.Cube, 0.58f, 0.012f, 0.18f, 0.24f, 0.012f, 0.24f, Color.White) with { Rotation = TurnY(45) },
+    ];
+
+    /// <summary>The cabin's roof seen from above (a 3.2 m x 2.2 m view): a steel lid with a hazard rim, the hoist and its drum.</summary>
+    public static readonly IReadOnlyList<ModelPart> ElevatorRoof =
+    [
+        Part(Primitive.Cube, 0, 0, 0, 3.2f, 0.1f, 2.2f, White),
+        Fixed(Primitive.Cube, 0, 0.06f, -1.05f, 3.2f, 0.03f, 0.1f, Hazard),
+        Fixed(Primitive.Cube, 0, 0.06f, 1.05f, 3.2f, 0.03f, 0.1f, Hazard),
+        Fixed(Primitive.Cube, 0.5f, 0.3f, 0.35f, 0.9f, 0.5f, 0.7f, Metal),
+        Fixed(Primitive.Cylinder, -0.5f, 0.3f, 0.35f, 0.5f, 0.6f, 0.5f, Steel) with { Rotation = AlongX },
+        Fixed(Primitive.Cylinder, -0.5f, 0.1f, -0.4f, 0.06f, 0.2f, 0.06f, Metal),
     ];
 
     /// <summary>A padlock: the sign above the elevator while it cools down.</summary>
@@ -439,11 +476,63 @@ public static class Models
         Fixed(Primitive.Cylinder, 0, 0.4f, -0.14f, 0.28f, 0.04f, 0.28f, Steel) with { Rotation = AlongX },
     ];
 
-    /// <summary>A worker's next level: an arrow pointing up, in gold.</summary>
+    /// <summary>
+    /// A next level: a thick gold arrow. Its head lies toward -z, so the icon, turned to face the camera that looks
+    /// north, points up the picture.
+    /// </summary>
     public static readonly IReadOnlyList<ModelPart> LevelUpIcon =
     [
-        Fixed(Primitive.Cube, 0, 0.06f, -0.08f, 0.14f, 0.08f, 0.3f, Color.FromHex("#F2C641")),
-        Fixed(Primitive.Cube, 0, 0.06f, 0.1f, 0.26f, 0.08f, 0.26f, Color.FromHex("#F2C641")) with { Rotation = TurnY(45) },
+        Fixed(Primitive.Cube, 0, 0.05f, 0.14f, 0.2f, 0.08f, 0.34f, Color.FromHex("#F2C641")),
+        Fixed(Primitive.Cube, 0, 0.05f, -0.1f, 0.32f, 0.08f, 0.32f, Color.FromHex("#F2C641")) with { Rotation = TurnY(45) },
+        Fixed(Primitive.Cube, 0, 0.06f, -0.04f, 0.5f, 0.08f, 0.2f, Color.FromHex("#F2C641")),
+        Fixed(Primitive.Cube, 0, 0.02f, 0.05f, 0.56f, 0.02f, 0.62f, Color.FromHex("#8A6A1F")),
+    ];
+
+    private static readonly Color Brass = Color.FromHex("#C9A227");
+    private static readonly Color NoteGreen = Color.FromHex("#8FE09A");
+
+    /// <summary>
+    /// The money pad (a 1.3 m x 1.35 m view): a tray in the view's colour in a brass rim, a banknote drawn on it
+    /// where the bills will lie.
+    /// </summary>
+    public static readonly IReadOnlyList<ModelPart> MoneyPad =
+    [
+        Part(Primitive.Plane, 0, 0, 0, 1.3f, 0, 1.35f, White),
+        Fixed(Primitive.Cube, 0, 0.015f, 0.645f, 1.3f, 0.03f, 0.06f, Brass),
+        Fixed(Primitive.Cube, 0, 0.015f, -0.645f, 1.3f, 0.03f, 0.06f, Brass),
+        Fixed(Primitive.Cube, 0.62f, 0.015f, 0, 0.06f, 0.03f, 1.35f, Brass),
+        Fixed(Primitive.Cube, -0.62f, 0.015f, 0, 0.06f, 0.03f, 1.35f, Brass),
+        Fixed(Primitive.Cube, 0, 0.008f, 0, 0.74f, 0.012f, 0.44f, NoteGreen),
+        Fixed(Primitive.Cylinder, 0, 0.012f, 0, 0.24f, 0.012f, 0.24f, Color.FromHex("#1E5E34")),
+        Fixed(Primitive.Cube, -0.26f, 0.012f, 0, 0.06f, 0.012f, 0.3f, Color.FromHex("#1E5E34")),
+        Fixed(Primitive.Cube, 0.26f, 0.012f, 0, 0.06f, 0.012f, 0.3f, Color.FromHex("#1E5E34")),
+    ];
+
+    /// <summary>
+    /// The serving spot (a 2 m x 1.2 m view): a round mat in the view's colour with a white rim and two footprints
+    /// where whoever serves stands.
+    /// </summary>
+    public static readonly IReadOnlyList<ModelPart> ServeSpot =
+    [
+        Part(Primitive.Cylinder, 0, 0, 0, 1.9f, 0.01f, 1.14f, White),
+        Fixed(Primitive.Ring, 0, 0.008f, 0, 1.9f, 1f, 1.14f, Color.White),
+        Fixed(Primitive.Cylinder, -0.17f, 0.01f, -0.04f, 0.2f, 0.01f, 0.34f, Color.FromHex("#2E7D32")),
+        Fixed(Primitive.Cylinder, 0.17f, 0.01f, 0.04f, 0.2f, 0.01f, 0.34f, Color.FromHex("#2E7D32")),
+    ];
+
+    /// <summary>
+    /// A film poster hung on a wall (a 1 m x 1.4 m view, its face toward +z): a brass frame round the art in the
+    /// view's colour (the film's, once one is on the stand), a spotlight on it and a title band.
+    /// </summary>
+    public static readonly IReadOnlyList<ModelPart> Poster =
+    [
+        Fixed(Primitive.Cube, 0, 0, -0.01f, 1f, 1.4f, 0.04f, Brass),
+        Part(Primitive.Cube, 0, 0.02f, 0.015f, 0.84f, 1.22f, 0.02f, White),
+        Fixed(Primitive.Cylinder, 0, 0.2f, 0.03f, 0.5f, 0.01f, 0.5f, new Color(1f, 1f, 1f, 0.35f)) with { Rotation = AlongZ },
+        Fixed(Primitive.Cube, 0, -0.42f, 0.03f, 0.74f, 0.2f, 0.01f, Frame),
+        Fixed(Primitive.Cube, -0.2f, -0.42f, 0.036f, 0.1f, 0.06f, 0.005f, Color.FromHex("#FFD23F")),
+        Fixed(Primitive.Cube, 0, -0.42f, 0.036f, 0.1f, 0.06f, 0.005f, Color.FromHex("#FFD23F")),
+        Fixed(Primitive.Cube, 0.2f, -0.42f, 0.036f, 0.1f, 0.06f, 0.005f, Color.FromHex("#FFD23F")),
     ];
 
     /// <summary>A worker of a kind for hire: a little figure in the kind's shirt under the staff cap.</summary>

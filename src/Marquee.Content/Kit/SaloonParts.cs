@@ -41,8 +41,11 @@ public static class SaloonParts
     public static readonly Vector3 SeatSize = new(0.8f, 0.45f, 0.8f);
     public static readonly Vector3 ScreenSize = new(ScreenWidth, 2.6f, 0.1f);
     public const float ScreenHeight = 1.2f;
-    public static readonly Vector3 PosterSize = new(0.9f, 1.3f, 0.05f);
-    public static readonly Vector3 PosterPosition = new(-4.5f, 1.6f, 5f);
+    public static readonly Vector3 PosterSize = new(1f, 1.4f, 0.05f);
+
+    // On the inner face of the saloon's west wall, facing into the room.
+    public static readonly Vector3 PosterPosition = new(-Width / 2 + BuildingParts.WallThickness / 2 + 0.03f, 1.7f, 6.6f);
+    public const float PosterHeading = 90f;
     public static readonly Vector3 ProjectorPosition = new(2.5f, 0, 6f);
     public static readonly Vector3 ProjectorSize = new(0.8f, 1.2f, 0.8f);
     public static readonly Vector3 WarningSize = new(0.8f, 0.8f, 0.1f);
@@ -93,8 +96,8 @@ public static class SaloonParts
         var projector = projectorObject.Add(new CinemaProjector());
 
         var posterObject = Place.At(scenes, "Poster", site.At(PosterPosition), interior);
-        poster.filmPosterSpriteRenderer = Looks.Add(posterObject, Primitive.Quad, PosterSize, Looks.Poster);
-        posterObject.Add(new LookAtCam());
+        posterObject.Rotation = Pose.FromEuler(0, PosterHeading, 0);
+        poster.filmPosterSpriteRenderer = Looks.Add(posterObject, Primitive.Cube, PosterSize, Looks.Poster, parts: Models.Poster);
 
         saloon.moneyBox = StandParts.MoneyBox(scenes, "MoneyBox_Saloon", site.At(MoneyBoxPoint), interior);
         cleaning.trashSpawner = Place.At(scenes, "TrashSpawner_Saloon", root.Position, interior).Add(new TrashSpawner());
@@ -116,6 +119,7 @@ public static class SaloonParts
             // The first level's decor shows until a level is applied; each level shows its first style.
             var levelObject = Place.At(scenes, levelName, root.Position, root);
             levelObject.Activate(level == 0);
+            SaloonDecor.Build(scenes, levelObject, site, level);
             var styleObjects = new List<SceneObject>();
             var pictures = new List<string>();
             var styles = new List<SaloonData.SaloonStyle>();

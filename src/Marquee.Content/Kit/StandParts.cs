@@ -12,8 +12,12 @@ public static class StandParts
     public static readonly Vector3 SpotMarkSize = new(0.6f, 0.01f, 0.6f);
     public static readonly Vector3 BucketSize = new(0.3f, 0.4f, 0.3f);
     public static readonly ImmutableArray<float> BucketOffsetsX = [-1f, 0f, 1f];
-    public static readonly Vector3 ArrowSize = new(0.3f, 0.6f, 0.3f);
-    public const float ArrowHeightAboveCounter = 1f;
+    // Over the counter's free end, beside the serving spot rather than over the head of whoever serves.
+    public static readonly Vector3 TutorialArrowPoint = new(-1f, CounterSize.Y + 0.5f, 0);
+
+    /// <summary>The ticket stand's tutorial pointer speaks after the tutorial's guide and the flow's hints.</summary>
+    public const int TicketHintOrder = 2;
+    public const string TicketHintText = "Sell tickets: stand behind the counter";
 
     // The "MoneyBox" volume covers the bill slots: x -0.25..1.05, y 0..1.15, z -0.5..0.85.
     public static readonly Vector3 MoneyBoxVolumeSize = new(1.3f, 1.15f, 1.35f);
@@ -32,8 +36,8 @@ public static class StandParts
         var obj = Place.At(scenes, name, position, parent);
         obj.Tag = Tags.MoneyBox;
         obj.Add(new Collider { Shape = ColliderShape.Box, Size = MoneyBoxVolumeSize, Center = MoneyBoxVolumeCentre });
-        Looks.Add(obj, Primitive.Plane, new Vector3(MoneyBoxVolumeSize.X, BuildingParts.FloorThickness, MoneyBoxVolumeSize.Z),
-            Looks.MoneyBoxPad, offset: new Vector3(MoneyBoxVolumeCentre.X, Looks.MarkLift, MoneyBoxVolumeCentre.Z));
+        Looks.Add(obj, Primitive.Cube, new Vector3(MoneyBoxVolumeSize.X, 0.03f, MoneyBoxVolumeSize.Z),
+            Looks.MoneyBoxPad, offset: new Vector3(MoneyBoxVolumeCentre.X, Looks.MarkLift, MoneyBoxVolumeCentre.Z), parts: Models.MoneyPad);
         return obj.Add(new MoneyBox { moneyPoint = Game.World.MoneyBox.StandardSlots() });
     }
 
@@ -44,8 +48,8 @@ public static class StandParts
         Counter(root, Looks.TicketCounter, Models.TicketCounter);
         var spots = LineSpots(scenes, root, line);
         InteractionBox(scenes, root, interactionBox);
-        var arrow = Place.At(scenes, "TutorialArrow", counter + new Vector3(0, CounterSize.Y + ArrowHeightAboveCounter, 0), root);
-        Looks.Add(arrow, Primitive.Cube, ArrowSize, Looks.Warning, parts: Models.Exclamation);
+        var arrow = Place.At(scenes, "TutorialArrow", counter + TutorialArrowPoint, root);
+        GuideHint.On(arrow, TicketHintText, TicketHintOrder);
         var worker = Place.At(scenes, "WorkerPoint", workerPoint, root);
         var box = MoneyBox(scenes, "MoneyBox_Ticket", moneyBox, root);
         return root.Add(new TicketStand
@@ -205,7 +209,8 @@ public static class StandParts
         var box = Place.At(scenes, "InteractionBox", position, root);
         var centre = new Vector3(0, InteractionBoxSize.Y / 2, 0);
         box.Add(new Collider { Shape = ColliderShape.Box, Size = InteractionBoxSize, Center = centre });
-        Looks.Add(box, Primitive.Plane, new Vector3(InteractionBoxSize.X, BuildingParts.FloorThickness, InteractionBoxSize.Z), Looks.ServeSpot, offset: new Vector3(0, Looks.MarkLift, 0));
+        Looks.Add(box, Primitive.Cylinder, new Vector3(InteractionBoxSize.X, 0.02f, InteractionBoxSize.Z), Looks.ServeSpot,
+            offset: new Vector3(0, Looks.MarkLift, 0), parts: Models.ServeSpot);
         box.Add(new InteractionBox());
     }
 }

@@ -6,7 +6,7 @@ namespace Marquee.Content;
 /// <summary>The heads-up display and the transition fade of the manager scene's canvas.</summary>
 public static class HudBuilder
 {
-    public static readonly Color BarColor = new(0, 0, 0, 0.28f);
+    public static readonly Color BarColor = new(0.04f, 0.04f, 0.08f, 0.34f);
     public static readonly Color MoneyColor = Color.FromHex("#FFE38A");
     public static readonly Color CoinColor = Color.FromHex("#F2C641");
     public static readonly Color LevelFillColor = Color.FromHex("#5BC0EB");
@@ -28,15 +28,17 @@ public static class HudBuilder
     public const float StarScaleSpeed = 0.4f;
     public const float StarMoveSpeed = 0.6f;
 
-    // A compact top row on the 1920 x 1080 reference: the play area below it stays clear.
-    public const float BarHeight = 76f;
-    public static readonly Vector2 LevelBarSize = new(380, 38);
-    public const float LevelRatioFont = 26f;
-    public static readonly Vector2 LevelBadgeSize = new(62, 62);
-    public const float LevelBadgeFont = 34f;
-    public static readonly Vector2 CoinSize = new(48, 48);
-    public const float MoneyFont = 44f;
-    public static readonly Vector2 SettingsSize = new(150, 56);
+    // A slim, see-through top row on the 1920 x 1080 reference: the play area below it stays clear.
+    public const float BarHeight = 54f;
+    public static readonly Vector2 LevelBarSize = new(340, 28);
+    public const float LevelRatioFont = 22f;
+    public static readonly Vector2 LevelBadgeSize = new(46, 46);
+    public const float LevelBadgeFont = 28f;
+    public static readonly Vector2 CoinSize = new(36, 36);
+    public const float MoneyFont = 36f;
+    public static readonly Vector2 SettingsSize = new(130, 42);
+    public static readonly Vector2 SettingsOffset = new(10, -6);
+    public const float SettingsFont = 24f;
 
     public static GamePanel BuildGamePanel(SceneManager scenes, SceneObject canvas)
     {
@@ -54,15 +56,17 @@ public static class HudBuilder
         var bar = UiKit.Node(scenes, root, "Top Bar", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, BarHeight));
         bar.Owner.Add(new Image { Sprite = UiKit.Panel, Color = BarColor });
 
-        var coin = UiKit.Node(scenes, bar.Owner, "Coin", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-270, 0), CoinSize);
+        var coin = UiKit.Node(scenes, bar.Owner, "Coin", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-236, 0), CoinSize);
         coin.Owner.Add(new Image { Sprite = UiKit.Disc, Color = CoinColor });
-        var money = UiKit.Node(scenes, bar.Owner, "Money", new Vector2(1, 0), Vector2.One, new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(220, 0));
+        var money = UiKit.Node(scenes, bar.Owner, "Money", new Vector2(1, 0), Vector2.One, new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(190, 0));
         panel.moneyText = money.Owner.Add(new Label { Text = "0", FontSize = MoneyFont, Align = TextAlign.Right, Color = MoneyColor });
 
         var progress = BuildLevelBar(scenes, bar.Owner);
 
-        UiKit.Button(scenes, root, "SettingsButton", "Settings", new Vector2(0, 1), new Vector2(12, -10), SettingsSize, SettingsColor)
-            .Owner.Add(new SettingsButton());
+        var settings = UiKit.Button(scenes, root, "SettingsButton", "Settings", new Vector2(0, 1), SettingsOffset, SettingsSize, SettingsColor.WithAlpha(0.85f));
+        settings.Owner.Add(new SettingsButton());
+        if (settings.Owner.Children is [var caption, ..] && caption.Get<Label>() is { } text)
+            text.FontSize = SettingsFont;
 
         // Last, so the flying stars draw over the bar.
         progress.floatingStar = BuildStars(scenes, root);

@@ -5,36 +5,28 @@ namespace Marquee.Content;
 /// <summary>
 /// The edge indicators of the manager scene's canvas: the <see cref="OffScreenIndicator"/> and its box and arrow
 /// pools. Built before the panels, so that every panel draws over the indicators; it exists long before a level's
-/// targets are enabled.
+/// targets are enabled. An indicator is a disc in its target's colour; the window draws, upright on it, a pointer
+/// toward the target, the icon of what waits there and an "!". The edge rectangle lies near the window's edge,
+/// its top band below the heads-up row.
 /// </summary>
 public static class IndicatorBuilder
 {
-    public const float ScreenBoundOffset = 0.5f;
+    public const float ScreenBoundOffset = 0.8f;
     public const int PooledAmount = 1;
-    public static readonly Vector2 BoxSize = new(84, 84);
-    public static readonly Vector2 ArrowSize = new(80, 64);
-    public const float BoxMarkSize = 54f;
+    public static readonly Vector2 IndicatorSize = new(64, 64);
 
-    public static readonly Sprite ArrowSprite = new("IndicatorArrow", SpriteShape.Triangle);
+    /// <summary>A disc, where a strip waits to be connected or is to be brought.</summary>
+    public static readonly Template Box = Disc("BoxIndicator", IndicatorType.BOX);
 
-    /// <summary>A box, drawn where a strip waits to be connected.</summary>
-    public static readonly Template Box = new("BoxIndicator", scenes =>
+    /// <summary>A disc, where a film roll is wanted.</summary>
+    public static readonly Template Arrow = Disc("ArrowIndicator", IndicatorType.ARROW);
+
+    private static Template Disc(string name, IndicatorType type) => new(name, scenes =>
     {
-        var obj = scenes.CreateObject("BoxIndicator");
-        obj.Add(new RectNode { Size = BoxSize });
-        obj.Add(new Image { Sprite = UiKit.Rounded, Color = Target.DefaultColor, BlocksPointer = false });
-        obj.Add(new Indicator { indicatorType = IndicatorType.BOX });
-        UiKit.Text(scenes, obj, "Mark", "!", BoxMarkSize);
-        return obj;
-    });
-
-    /// <summary>An arrow whose point faces down its node, the way the indicator turns it towards its target.</summary>
-    public static readonly Template Arrow = new("ArrowIndicator", scenes =>
-    {
-        var obj = scenes.CreateObject("ArrowIndicator");
-        obj.Add(new RectNode { Size = ArrowSize });
-        obj.Add(new Image { Sprite = ArrowSprite, Color = Target.DefaultColor, BlocksPointer = false });
-        obj.Add(new Indicator { indicatorType = IndicatorType.ARROW });
+        var obj = scenes.CreateObject(name);
+        obj.Add(new RectNode { Size = IndicatorSize });
+        obj.Add(new Image { Sprite = UiKit.Disc, Color = Target.DefaultColor, BlocksPointer = false });
+        obj.Add(new Indicator { indicatorType = type });
         return obj;
     });
 

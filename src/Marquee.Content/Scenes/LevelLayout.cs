@@ -161,10 +161,11 @@ public sealed record LevelLayout
     }
 
     /// <summary>
-    /// A tutorial: a guide over the place of <see cref="GuideOver"/>, and its steps, each revealing places by key; the
+    /// A tutorial: a guide over the place of <see cref="GuideOver"/> (while the balance cannot pay for it, over the
+    /// first ticket stand's money, saying <see cref="CollectText"/>), and its steps, each revealing places by key; the
     /// first step shows the guide.
     /// </summary>
-    public sealed record TutorialPlan(string GuideOver, string GuideText, IReadOnlyList<TutorialStepPlan> Steps)
+    public sealed record TutorialPlan(string GuideOver, string GuideText, string CollectText, IReadOnlyList<TutorialStepPlan> Steps)
     {
         public IReadOnlyList<TutorialStepPlan> Steps { get; init => field = Tables.Frozen(value); } = Tables.Frozen(Steps);
     }

@@ -183,7 +183,8 @@ public static class LevelScene
                     _scenes.CreateObject("GameEventManager").Add(new GameEventManager());
                     break;
                 case BuildPart.Player:
-                    PlayerBuilder.BuildForLevel(_scenes, _layout.PlayerStart);
+                    var shell = _layout.Shell;
+                    PlayerBuilder.BuildForLevel(_scenes, _layout.PlayerStart, PlayerBuilder.FollowAreaOf(shell.MinX, shell.MaxX, shell.MinZ, shell.MaxZ));
                     break;
                 case BuildPart.Progression:
                     Progression();
@@ -441,7 +442,8 @@ public static class LevelScene
                 var steps = new List<(string, List<SceneObject>)>(tutorial.Steps.Count);
                 foreach (var step in tutorial.Steps)
                     steps.Add((step.Name, Keyed(step.Opens)));
-                FlowParts.Tutorial(_scenes, root, guideOver, tutorial.GuideText, steps, _layout.PlayerStart);
+                var ticketMoney = _ticketStands.Length > 0 ? _ticketStands[0]?.moneyBox : null;
+                FlowParts.Tutorial(_scenes, root, guideOver, tutorial.GuideText, ticketMoney, tutorial.CollectText, steps, _layout.PlayerStart);
             }
 
             if (_layout.Introduction is { } introduction)

@@ -23,6 +23,13 @@ public static class PlayerBuilder
     public static readonly Vector3 FollowCameraLookOffset = new(0, 0, 4);
     public const float FollowCameraViewAngle = 50f;
 
+    // How far inside the building's walls the follow camera's target is kept, so the picture stays over the
+    // building: by a side wall at most a quarter of the picture's width lies beyond it; by the back wall its top
+    // stays in the picture's top fifth; by the front wall at most two metres of the street show under it.
+    public const float FollowSideMargin = 7.5f;
+    public const float FollowBackMargin = 8.8f;
+    public const float FollowFrontMargin = 2.6f;
+
     // Points on the character, in its local space.
     public static readonly Vector3 RopeAttachPoint = new(0.3f, 1.1f, 0.3f);
     public static readonly Vector3 FilmRollPoint = new(0, 1.1f, 0.45f);
@@ -47,12 +54,16 @@ public static class PlayerBuilder
     /// <summary>The player at its start and the cameras that follow it: what every level scene holds of them.</summary>
     public static SceneObject BuildForLevel(SceneManager scenes) => BuildForLevel(scenes, StartPosition);
 
-    public static SceneObject BuildForLevel(SceneManager scenes, Vector3 position)
+    public static SceneObject BuildForLevel(SceneManager scenes, Vector3 position, (Vector2 Min, Vector2 Max)? followArea = null)
     {
         var player = Build(scenes, position);
-        BuildCameras(scenes, player);
+        BuildCameras(scenes, player, followArea);
         return player;
     }
+
+    /// <summary>Where the follow camera's target is kept in a building standing on x <paramref name="minX"/>..<paramref name="maxX"/>, z <paramref name="minZ"/>..<paramref name="maxZ"/>.</summary>
+    public static (Vector2 Min, Vector2 Max) FollowAreaOf(float minX, float maxX, float minZ, float maxZ) =>
+        (new Vector2(minX + FollowSideMargin, minZ + FollowFrontMargin), new Vector2(maxX - FollowSideMargin, maxZ - FollowBackMargin));
 
     /// <summary>
     /// The player, tagged for the triggers that react to it, with its body and collider on the root. It is built
@@ -137,7 +148,7 @@ public static class PlayerBuilder
     }
 
     /// <summary>The main camera and the camera that follows <paramref name="player"/> from above and behind.</summary>
-    public static void BuildCameras(SceneManager scenes, SceneObject player)
+    public static void BuildCameras(SceneManager scenes, SceneObject player, (Vector2 Min, Vector2 Max)? followArea = null)
     {
         var main = scenes.CreateObject("MainCamera");
         main.Position = player.Position + FollowCameraOffset;
@@ -153,6 +164,7 @@ public static class PlayerBuilder
             LookAt = player,
             LookAtOffset = FollowCameraLookOffset,
             ViewAngle = FollowCameraViewAngle,
+            FollowArea = followArea,
         });
     }
 }

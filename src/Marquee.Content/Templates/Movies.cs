@@ -55,6 +55,18 @@ public static class Movies
         videoClipList = new List<VideoAsset> { clip },
     };
 
+    /// <summary>The colour of a poster's art by its picture's name (a film's tint), or none for a name not of the catalogue.</summary>
+    public static Color? PosterTint(string? picture) => picture switch
+    {
+        "PosterAction" => MovieAction.Tint,
+        "PosterComedy" => MovieComedy.Tint,
+        "PosterRomance" => MovieRomance.Tint,
+        "PosterHorror" => MovieHorror.Tint,
+        "PosterScifi" => MovieScifi.Tint,
+        "PosterAdvertisement" => Commercial.Tint,
+        _ => null,
+    };
+
     private static VideoAsset Clip(string name, float seconds, string tint, string title) =>
         new(name, seconds) { Tint = Color.FromHex(tint), Title = title };
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marquee.Engine;
 using Marquee.Engine.Canvas;
+using Marquee.Engine.Rendering;
 using Marquee.Engine.Scenes;
 using Raylib_cs;
 using Color = Marquee.Engine.Color;
@@ -21,6 +22,7 @@ public sealed class CanvasRenderer
 
     private readonly FontBook _fonts;
     private readonly ShapeMesh _mesh = new();
+    private readonly IndicatorMarks _marks;
     private int _screenHeight;
     private UiCanvas? _worldCanvas;
     private TextQueue? _worldTexts;
@@ -28,7 +30,11 @@ public sealed class CanvasRenderer
     private Vector3 _cameraPosition;
     private Vector3 _cameraForward;
 
-    public CanvasRenderer(FontBook fonts) => _fonts = fonts;
+    public CanvasRenderer(FontBook fonts)
+    {
+        _fonts = fonts;
+        _marks = new IndicatorMarks(fonts);
+    }
 
     public void DrawOverlay(Runtime runtime)
     {
@@ -86,6 +92,7 @@ public sealed class CanvasRenderer
         Image? image = null;
         Label? label = null;
         Button? button = null;
+        Game.World.Indicator? indicator = null;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -106,6 +113,9 @@ public sealed class CanvasRenderer
                 case Group { IsActiveAndEnabled: true } group:
                     alpha *= group.Alpha;
                     break;
+                case Game.World.Indicator { IsActiveAndEnabled: true } edge:
+                    indicator ??= edge;
+                    break;
             }
         }
 
@@ -116,6 +126,8 @@ public sealed class CanvasRenderer
         {
             if (image is not null)
                 DrawImage(image, button, frame, alpha);
+            if (indicator is not null && image is not null && _worldCanvas is null)
+                _marks.Draw(indicator, frame, Palette.ToRl(image.Color, alpha), _screenHeight);
             if (label is not null)
                 DrawLabel(label, frame, alpha);
         }
@@ -155,6 +167,12 @@ public sealed class CanvasRenderer
                 Raylib.DrawTriangle3D(World(canvas, a), World(canvas, b), World(canvas, c), fill);
             else
                 Raylib.DrawTriangle(Screen(a), Screen(b), Screen(c), fill);
+        }
+
+        if (image.Sprite is { Mark: not SpriteMark.None } marked && _worldCanvas is null)
+        {
+            var bounds = frame.Bounds;
+            SpriteMarks.Draw(marked.Mark, new Vector2(bounds.X, _screenHeight - bounds.Y - bounds.Height), new Vector2(bounds.Width, bounds.Height), alpha);
         }
     }
 

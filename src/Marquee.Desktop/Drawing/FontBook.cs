@@ -66,6 +66,14 @@ public sealed class FontBook : ITextPen, IDisposable
         Draw(text, at, extent / 2, 0, size, color);
     }
 
+    public void DrawPlate(Vector2 min, Vector2 max, RlColor color)
+    {
+        var size = max - min;
+        if (size.X <= 0f || size.Y <= 0f)
+            return;
+        Raylib.DrawRectangleRounded(new Rectangle(min, size), 0.45f, 4, color);
+    }
+
     public void Dispose()
     {
         if (_owned)

@@ -28,14 +28,18 @@ public sealed class SceneRenderer
     private const float LabelSize = 18f;
     private const float TitleSize = 30f;
     private const float ClipInset = 0.92f;
+    private const float TitleFit = 0.8f;
     private const float ClipLift = 0.02f;
     private const float ProgressBarHeight = 0.12f;
+    private const float FigureHalfWidth = 0.45f;
+    private const float FigureHeight = 2f;
     private static readonly Color ProgressColor = new(1f, 1f, 1f, 0.9f);
     private static readonly Color FilmFrameShade = new(0.55f, 0.55f, 0.55f);
 
     private readonly CanvasRenderer _canvases;
     private readonly TextQueue _texts;
     private readonly ShapeMesh _mesh = new();
+    private SaloonLook _saloon;
     private Camera3D _camera;
     private Vector3 _cameraPosition;
     private Vector3 _cameraForward;
@@ -48,6 +52,9 @@ public sealed class SceneRenderer
     private float _far;
     private Vector2 _sideSlope;
     private Vector2 _heightSlope;
+    private float _tanHeight = 1f;
+    private float _tanSide = 1f;
+    private Vector2 _screen = Vector2.One;
 
     public SceneRenderer(CanvasRenderer canvases, TextQueue texts)
     {
@@ -55,8 +62,26 @@ public sealed class SceneRenderer
         _texts = texts;
     }
 
+    /// <summary>What this frame's walk met that the drawing over the scene reads.</summary>
+    public SceneNotes Notes { get; } = new();
+
+    /// <summary>
+    /// A logic-space point on the window (x, y in top-left pixels) and its depth along the view (z); a point
+    /// behind the camera comes out mirrored through the window's centre.
+    /// </summary>
+    public Vector3 Project(Vector3 logicPoint)
+    {
+        var d = logicPoint - _cameraPosition;
+        var depth = Vector3.Dot(d, _cameraForward);
+        var z = MathF.Abs(depth) < 1e-4f ? 1e-4f : depth;
+        var ndcX = Vector3.Dot(d, _cameraRight) / (z * _tanSide);
+        var ndcY = Vector3.Dot(d, _cameraAbove) / (z * _tanHeight);
+        return new Vector3((ndcX + 1f) / 2f * _screen.X, (1f - ndcY) / 2f * _screen.Y, depth);
+    }
+
     public void Draw(Runtime runtime)
     {
+        Notes.Clear();
         SetUpCamera(runtime);
         Raylib.BeginMode3D(_camera);
         DrawStreet();
@@ -70,6 +95,27 @@ public sealed class SceneRenderer
         _canvases.DrawWorld(runtime, _camera, _cameraPosition, _cameraForward, _texts);
         Raylib.EndMode3D();
         _texts.HideBehindWalls(_cameraPosition);
+        if (_hasFocus)
+            KeepLabelsOffTheFigure(_focus);
+    }
+
+    /// <summary>The followed figure's box on the window: no label may cover it.</summary>
+    private void KeepLabelsOffTheFigure(Vector3 feet)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var point = feet + new Vector3((corner & 1) == 0 ? -FigureHalfWidth : FigureHalfWidth, (corner & 2) == 0 ? 0f : FigureHeight,
+                (corner & 4) == 0 ? -FigureHalfWidth : FigureHalfWidth);
+            if (Vector3.Dot(point - _cameraPosition, _cameraForward) <= _near)
+                return;
+            var at = Raylib.GetWorldToScreen(Mirror.Point(point), _camera);
+            min = Vector2.Min(min, at);
+            max = Vector2.Max(max, at);
+        }
+
+        _texts.AddObstacle(min, max);
     }
 
     private void SetUpCamera(Runtime runtime)
@@ -109,6 +155,9 @@ public sealed class SceneRenderer
         _far = far;
         var tanHeight = MathF.Tan(viewAngle * MathF.PI / 360f);
         var tanSide = tanHeight * Raylib.GetScreenWidth() / Math.Max(1, Raylib.GetScreenHeight());
+        _tanHeight = tanHeight;
+        _tanSide = tanSide;
+        _screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _heightSlope = Vector2.Normalize(new Vector2(1f, tanHeight));
         _sideSlope = Vector2.Normalize(new Vector2(1f, tanSide));
         _camera = new Camera3D(Mirror.Point(position), Mirror.Point(position + forward), Mirror.Point(up), viewAngle,
@@ -126,6 +175,7 @@ public sealed class SceneRenderer
     {
         if (!obj.IsActive)
             return;
+        var outer = _saloon;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -150,12 +200,19 @@ public sealed class SceneRenderer
                 case VideoScreen { IsActiveAndEnabled: true, IsPlaying: true } player:
                     DrawClip(player);
                     break;
+                case Game.World.SaloonMaterialChanger changer:
+                    _saloon = new SaloonLook(changer, obj.Get<Game.World.SaloonUpgradeV2>());
+                    break;
+                default:
+                    Notes.Notice(components[i]);
+                    break;
             }
         }
 
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++)
             DrawObject(children[i]);
+        _saloon = outer;
     }
 
     private void DrawView(View view)
@@ -164,6 +221,10 @@ public sealed class SceneRenderer
         if (!InSight(view))
             return;
         var color = Palette.Multiply(view.SharedMaterial.BaseColor, view.SharedMaterial.Color);
+        // A picture stands in for a texture: a poster's art takes its film's colour.
+        if (view.SharedMaterial.Texture is { } picture && Content.Movies.PosterTint(picture) is { } art)
+            color = Palette.Multiply(art, view.SharedMaterial.Color);
+        color = _saloon.Paint(view.SharedMaterial, color);
         if (view is SpriteView sprite)
             color = Palette.Multiply(color, sprite.Color);
 
@@ -407,7 +468,10 @@ public sealed class SceneRenderer
         FlatQuad(bar, barWidth, ProgressBarHeight, Palette.ToRl(Palette.Multiply(ProgressColor, target.SharedMaterial.Color)));
         Rlgl.PopMatrix();
 
-        QueueLabel(clip.Title ?? clip.Name, obj.TransformPoint(face), TitleSize, Color.White);
+        // The title fits inside the screen, whatever the screen's size on the window.
+        var left = Raylib.GetWorldToScreen(Mirror.Point(obj.TransformPoint(face - new Vector3(width / 2f, 0, 0))), _camera);
+        var right = Raylib.GetWorldToScreen(Mirror.Point(obj.TransformPoint(face + new Vector3(width / 2f, 0, 0))), _camera);
+        QueueLabel(clip.Title ?? clip.Name, obj.TransformPoint(face), TitleSize, Color.White, Vector2.Distance(left, right) * TitleFit);
     }
 
     /// <summary>A rectangle in the local x-y plane around a logic-space centre, inside the pushed pose.</summary>
@@ -431,12 +495,12 @@ public sealed class SceneRenderer
 
     private void QueueLabel(string text, Vector3 logicPoint) => QueueLabel(text, logicPoint, LabelSize, new Color(1f, 1f, 1f, 0.92f));
 
-    private void QueueLabel(string text, Vector3 logicPoint, float size, Color color)
+    private void QueueLabel(string text, Vector3 logicPoint, float size, Color color, float maxWidth = 0f)
     {
         if (text.Length == 0 || Vector3.Dot(logicPoint - _cameraPosition, _cameraForward) <= 0.1f)
             return;
         var at = Raylib.GetWorldToScreen(Mirror.Point(logicPoint), _camera);
-        _texts.Add(text, at, size, Palette.ToRl(color), logicPoint);
+        _texts.Add(text, at, size, Palette.ToRl(color), logicPoint, maxWidth: maxWidth);
     }
 
     private void QueueWorldText(WorldText text)
@@ -453,7 +517,15 @@ public sealed class SceneRenderer
             return;
         var foot = Raylib.GetWorldToScreen(Mirror.Point(at), _camera);
         var head = Raylib.GetWorldToScreen(Mirror.Point(at + _cameraUp * text.FontSize), _camera);
-        _texts.Add(text.Text, foot, Vector2.Distance(foot, head), Palette.ToRl(text.Color), at, text);
+        var colour = Palette.ToRl(text.Color);
+        if (ReferenceEquals(text, Notes.ShortText))
+        {
+            // A price the player cannot pay: red, shaken for a moment.
+            colour = FeedbackRenderer.ShortColour;
+            foot += Notes.ShortShift;
+        }
+
+        _texts.Add(text.Text, foot, Vector2.Distance(foot, head), colour, at, text);
     }
 
     private void DrawQuad(SpriteView? sprite, Vector3 offset, Vector3 size, RlColor color)

@@ -5,30 +5,38 @@ namespace Marquee.Desktop.Drawing;
 
 /// <summary>
 /// Texts that belong to the 3D view (object labels, world-canvas labels) are found while drawing in 3D but drawn
-/// flat afterwards, on top of the scene and under the overlay canvases. They are laid out so that none covers
-/// another: a text that would overlap one placed before it moves up above it. The lists keep their storage
-/// between frames. A text queued with its point in the world is dropped when a wall stands between the camera and
-/// that point, so labels never show through walls. A text may carry on the one queued before it on the same line;
-/// the two are laid out as one. Nothing is drawn over the heads-up row at the top of the window.
+/// flat afterwards, on top of the scene and under the overlay canvases, each on a dark plate. They are laid out by
+/// <see cref="LabelLayout"/>: none covers another or the player's figure, none reaches into the heads-up row, and a
+/// text with no free place near its point is left out. The lists keep their storage between frames. A text queued
+/// with its point in the world is dropped when a wall stands between the camera and that point, so labels never
+/// show through walls. A text may carry on the one queued before it on the same line; the two are laid out as one.
 /// </summary>
 public sealed class TextQueue
 {
-    private const int MaxMoves = 6;
-    private const float Gap = 2f;
     private const float SpaceWidth = 0.3f;
 
+    // The plate behind every text: dark and mostly opaque, so light letters read on a light floor, its margins a
+    // part of the text's size.
+    private const float PlateSide = 0.3f;
+    private const float PlateTop = 0.06f;
+    public static readonly RlColor Plate = new(16, 16, 24, 196);
+
     private readonly List<Entry> _entries = new();
-    private readonly List<(Vector2 Min, Vector2 Max)> _placed = new();
+    private readonly List<(Vector2 Min, Vector2 Max)> _obstacles = new();
     private readonly List<(Vector3 Min, Vector3 Max)> _walls = new();
+    private readonly LabelLayout _layout = new();
 
     /// <summary>Queues a line centred on a point in top-left window pixels.</summary>
     public void Add(string text, Vector2 at, float size, RlColor color) => Add(text, at, size, color, new Vector3(float.NaN));
 
-    /// <summary>Queues a line for a point of the world (logic space), hidden when a wall hides the point.</summary>
-    public void Add(string text, Vector2 at, float size, RlColor color, Vector3 world, object? source = null)
+    /// <summary>
+    /// Queues a line for a point of the world (logic space), hidden when a wall hides the point; a
+    /// <paramref name="maxWidth"/> above 0 is the widest it may be drawn (it shrinks to fit).
+    /// </summary>
+    public void Add(string text, Vector2 at, float size, RlColor color, Vector3 world, object? source = null, float maxWidth = 0f)
     {
         if (text.Length > 0 && size >= 1f)
-            _entries.Add(new Entry(text, at, size, color, world, source, false));
+            _entries.Add(new Entry(text, at, size, color, world, source, false) { MaxWidth = maxWidth });
     }
 
     /// <summary>
@@ -110,37 +118,51 @@ public sealed class TextQueue
         return true;
     }
 
-    /// <summary>Lays the texts out and draws them; a text whose place reaches above <paramref name="coveredTop"/> (pixels from the top) is left out.</summary>
-    public void DrawAll(ITextPen fonts, float coveredTop = 0f)
+    /// <summary>Something no text may cover this frame, in top-left window pixels (the player's figure).</summary>
+    public void AddObstacle(Vector2 min, Vector2 max) => _obstacles.Add((min, max));
+
+    /// <summary>The boxes (plates included) of the texts drawn last, in top-left window pixels.</summary>
+    public IReadOnlyList<(Vector2 Min, Vector2 Max)> Drawn => _layout.Placed;
+
+    /// <summary>What the texts drawn last kept clear of (the player's figure, the guide's arrow).</summary>
+    public IReadOnlyList<(Vector2 Min, Vector2 Max)> KeptClear => _layout.Obstacles;
+
+    /// <summary>
+    /// Lays the texts out by <see cref="LabelLayout"/>'s rule and draws each on its dark plate; a text with no free
+    /// place (inside <paramref name="screen"/>, below <paramref name="coveredTop"/> pixels from the top, clear of
+    /// the others and of the obstacles) is left out. A text given a width it must fit shrinks to it.
+    /// </summary>
+    public void DrawAll(ITextPen fonts, float coveredTop = 0f, Vector2? screen = null)
     {
-        _placed.Clear();
+        _layout.Begin(screen ?? new Vector2(float.PositiveInfinity), coveredTop);
+        foreach (var (min, max) in _obstacles)
+            _layout.AddObstacle(min, max);
+        _obstacles.Clear();
         _walls.Clear();
         for (var i = 0; i < _entries.Count;)
         {
             var head = _entries[i];
             var end = i + 1;
-            var extent = fonts.Measure(head.Text, head.Size);
-            var width = extent.X;
-            var height = extent.Y;
-            for (; end < _entries.Count && _entries[end].Joined; end++)
+            var size = head.Size;
+            var (width, height) = Extent(fonts, i, size, out end);
+            if (width > head.MaxWidth && head.MaxWidth > 0f)
             {
-                var part = fonts.Measure(_entries[end].Text, head.Size);
-                width += head.Size * SpaceWidth + part.X;
-                height = MathF.Max(height, part.Y);
+                size *= head.MaxWidth / width;
+                (width, height) = Extent(fonts, i, size, out end);
             }
 
-            var half = new Vector2(width, height) / 2f;
-            var at = Place(head.At, half);
-            if (at.Y - half.Y >= coveredTop)
+            var pad = new Vector2(size * PlateSide, size * PlateTop);
+            var half = new Vector2(width, height) / 2f + pad;
+            if (size >= 1f && _layout.TryPlace(head.At, half, out var at))
             {
-                _placed.Add((at - half, at + half));
-                var left = at.X - half.X;
+                fonts.DrawPlate(at - half, at + half, Plate);
+                var left = at.X - half.X + pad.X;
                 for (var j = i; j < end; j++)
                 {
                     var e = _entries[j];
-                    var part = fonts.Measure(e.Text, head.Size);
-                    fonts.DrawCentred(e.Text, new Vector2(left + part.X / 2f, at.Y), head.Size, e.Color);
-                    left += part.X + head.Size * SpaceWidth;
+                    var part = fonts.Measure(e.Text, size);
+                    fonts.DrawCentred(e.Text, new Vector2(left + part.X / 2f, at.Y), size, e.Color);
+                    left += part.X + size * SpaceWidth;
                 }
             }
 
@@ -150,25 +172,25 @@ public sealed class TextQueue
         _entries.Clear();
     }
 
-    private Vector2 Place(Vector2 at, Vector2 half)
+    // The width and height of the line that starts at entry <paramref name="first"/> with what carries it on.
+    private (float Width, float Height) Extent(ITextPen fonts, int first, float size, out int end)
     {
-        for (var move = 0; move < MaxMoves; move++)
+        var extent = fonts.Measure(_entries[first].Text, size);
+        var width = extent.X;
+        var height = extent.Y;
+        for (end = first + 1; end < _entries.Count && _entries[end].Joined; end++)
         {
-            var moved = false;
-            foreach (var (min, max) in _placed)
-            {
-                if (at.X + half.X <= min.X || at.X - half.X >= max.X || at.Y + half.Y <= min.Y || at.Y - half.Y >= max.Y)
-                    continue;
-                at.Y = min.Y - half.Y - Gap;
-                moved = true;
-            }
-
-            if (!moved)
-                break;
+            var part = fonts.Measure(_entries[end].Text, size);
+            width += size * SpaceWidth + part.X;
+            height = MathF.Max(height, part.Y);
         }
 
-        return at;
+        return (width, height);
     }
 
-    private readonly record struct Entry(string Text, Vector2 At, float Size, RlColor Color, Vector3 World, object? Source, bool Joined);
+    private readonly record struct Entry(string Text, Vector2 At, float Size, RlColor Color, Vector3 World, object? Source, bool Joined)
+    {
+        /// <summary>The widest the line may be drawn, in pixels; 0 for no limit.</summary>
+        public float MaxWidth { get; init; }
+    }
 }

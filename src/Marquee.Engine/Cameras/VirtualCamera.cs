@@ -8,7 +8,8 @@ namespace Marquee.Engine.Cameras;
 /// last (by a change of priority or by being enabled) wins. Each frame, first thing in late update, a camera with
 /// a <see cref="Follow"/> target moves its object to the target's position plus <see cref="FollowOffset"/>, and
 /// one with a <see cref="LookAt"/> target turns its object toward it (plus <see cref="LookAtOffset"/>); without them the object's own pose is the
-/// shot (a fixed camera).
+/// shot (a fixed camera). A <see cref="FollowArea"/> keeps the followed point inside a rectangle of the floor: the
+/// shot then slides without turning, so it stays over the building while its target walks along a wall.
 /// </summary>
 public sealed class VirtualCamera : Component
 {
@@ -41,6 +42,12 @@ public sealed class VirtualCamera : Component
     /// </summary>
     public Vector3 LookAtOffset { get; set; }
 
+    /// <summary>
+    /// The rectangle of the floor (x and z, world units) the followed point is kept inside, or none. The camera
+    /// turns as it would without it: only its place is held back.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max)? FollowArea { get; set; }
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float ViewAngle { get; set; } = 60f;
 
@@ -65,5 +72,12 @@ public sealed class VirtualCamera : Component
             owner.Position = Follow.Position + FollowOffset;
         if (LookAt.IsAlive())
             owner.FaceAlong(LookAt.Position + LookAtOffset - owner.Position, Vector3.UnitY);
+        // Held back after turning, so the turn is exactly the one the camera has anywhere in the area.
+        if (FollowArea is { } area && Follow.IsAlive())
+            owner.Position = Kept(Follow.Position, area) + FollowOffset;
     }
+
+    private static Vector3 Kept(Vector3 point, (Vector2 Min, Vector2 Max) area) =>
+        new(Math.Clamp(point.X, area.Min.X, MathF.Max(area.Min.X, area.Max.X)), point.Y,
+            Math.Clamp(point.Z, area.Min.Y, MathF.Max(area.Min.Y, area.Max.Y)));
 }

@@ -4,7 +4,7 @@ using System.IO.Compression;
 namespace Marquee.Desktop.Tests.Window;
 
 /// <summary>Reads the window's own screenshots (8-bit RGB or RGBA, not interlaced) into RGB rows.</summary>
-internal sealed class Png
+public sealed class Png
 {
     private Png(int width, int height, byte[] rgb)
     {

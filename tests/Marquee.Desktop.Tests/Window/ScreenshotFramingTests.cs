@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Marquee.Content;
 
 namespace Marquee.Desktop.Tests.Window;
@@ -16,58 +15,173 @@ public sealed class WindowFactAttribute : FactAttribute
 }
 
 /// <summary>
+/// The moments the window is judged at, each shot once for the whole class and all of them together on first use:
+/// a new game's first seconds, level 1's first loop at the film stand, the projector and the show, and a crowded
+/// level 3.
+/// </summary>
+public sealed class WindowMoments : IDisposable
+{
+    private readonly WindowShots _shots = new();
+    private readonly object _gate = new();
+    private Dictionary<string, Task<(Png Picture, Layout Layout)>>? _moments;
+
+    public const string NewGame = "new game";
+    public const string FilmStand = "film stand";
+    public const string Projector = "projector";
+    public const string Show = "show";
+    public const string CrowdedLevel3 = "crowded level 3";
+
+    public static readonly string[] All = [NewGame, FilmStand, Projector, Show, CrowdedLevel3];
+
+    public Task<(Png Picture, Layout Layout)> Get(string moment)
+    {
+        lock (_gate)
+        {
+            _moments ??= new Dictionary<string, Task<(Png, Layout)>>
+            {
+                [NewGame] = _shots.Shoot(NewGame, "3"),
+                [FilmStand] = _shots.Shoot(FilmStand, "32", "level1-first-loop.txt"),
+                [Projector] = _shots.Shoot(Projector, "34.4", "level1-first-loop.txt"),
+                // The first film's clip, after the introduction's overview has handed back to the follow camera.
+                [Show] = _shots.Shoot(Show, "42", "level1-first-loop.txt"),
+                [CrowdedLevel3] = _shots.Shoot(CrowdedLevel3, "30", save: _shots.CrowdedLevel3()),
+            };
+            return _moments[moment];
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_moments is not null)
+        {
+            try
+            {
+                Task.WaitAll(_moments.Values.ToArray<Task>());
+            }
+            catch (AggregateException)
+            {
+                // A failed shot has already failed its test.
+            }
+        }
+
+        _shots.Dispose();
+    }
+}
+
+/// <summary>
 /// Level 1 in the real window at the moments of the first loop where the player used to vanish behind a wall (at
 /// the film-roll stand, at the projector, with the show running): the picture must show the whole player (its
-/// shirt near the middle and its head above it) and keep the heads-up display in its top row, and the show must
-/// play on the screen below that row. Judged from the pixels of the screenshot, nothing else.
+/// shirt near the middle and its head above it) and keep the heads-up display in its slim top row, and the show must
+/// play on the screen below that row. A new game points at its first chore with the guide's arrow and instruction
+/// line at once; the edge indicators of a crowded level 3 sit near the window's edges; and at every moment no label
+/// covers another, the player or the top rows. Judged from the pixels of the screenshots and the layout the run
+/// writes beside them, nothing else.
 /// </summary>
-public sealed class ScreenshotFramingTests : IDisposable
+public sealed class ScreenshotFramingTests(WindowMoments moments) : IClassFixture<WindowMoments>
 {
-    private const int Width = 1280;
-    private const int Height = 720;
-    private readonly string _folder = Directory.CreateTempSubdirectory("marquee-shots-").FullName;
+    private const int Width = WindowShots.Width;
+    private const int Height = WindowShots.Height;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    // The slim heads-up row: its colours lie in the top 40 px of a 720 px window.
+    private const float HeadsUpRowShare = 40f / 720f;
 
     [WindowFact]
     public async Task The_player_stays_framed_and_the_heads_up_row_leaves_the_play_area_clear()
     {
-        // The show: the first film's clip, after the introduction's overview has handed back to the follow camera.
-        (string Name, string Seconds, bool Show)[] moments = [("film stand", "32", false), ("projector", "34.4", false), ("show", "42", true)];
-        var shots = await Task.WhenAll(moments.Select(m => Shoot(m.Name, m.Seconds)));
-        for (var i = 0; i < moments.Length; i++)
+        foreach (var moment in new[] { WindowMoments.FilmStand, WindowMoments.Projector, WindowMoments.Show })
         {
-            var picture = Png.Read(shots[i]);
+            var (picture, _) = await moments.Get(moment);
             Assert.Equal((Width, Height), (picture.Width, picture.Height));
-            AssertPlayerNearTheMiddle(moments[i].Name, picture);
-            AssertHeadsUpInItsRow(moments[i].Name, picture);
-            if (moments[i].Show)
-                AssertShowBelowTheHeadsUpRow(moments[i].Name, picture);
+            AssertPlayerNearTheMiddle(moment, picture);
+            if (moment == WindowMoments.Show)
+                AssertShowBelowTheHeadsUpRow(moment, picture);
         }
     }
 
-    private async Task<string> Shoot(string name, string seconds)
+    [WindowFact]
+    public async Task The_heads_up_colours_stay_in_its_slim_top_row()
     {
-        var file = Path.Combine(_folder, name.Replace(' ', '-') + ".png");
-        var dll = Path.Combine(AppContext.BaseDirectory, "Marquee.dll");
-        var script = Path.Combine(AppContext.BaseDirectory, "Scripts", "level1-first-loop.txt");
-        var start = new ProcessStartInfo("dotnet")
+        foreach (var moment in WindowMoments.All)
+            AssertHeadsUpInItsRow(moment, (await moments.Get(moment)).Picture);
+    }
+
+    [WindowFact]
+    public async Task A_new_game_points_at_its_first_chore_with_the_guide_arrow_and_its_instruction()
+    {
+        var (picture, layout) = await moments.Get(WindowMoments.NewGame);
+        var row = (int)MathF.Ceiling(Height * HeadsUpRowShare);
+        var band = row + (int)(Height * 0.07f);
+        int inLine = 0, inPlay = 0;
+        for (var y = 0; y < picture.Height; y++)
         {
-            ArgumentList =
+            for (var x = 0; x < picture.Width; x++)
             {
-                dll, "--screenshot", file, "--seconds", seconds, "--input", script, "--data-dir", Path.Combine(_folder, name),
-                "--width", Width.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "--height", Height.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        await process.WaitForExitAsync();
-        Assert.True(process.ExitCode == 0 && File.Exists(file), $"{name}: the window run failed ({process.ExitCode}): {await errors}{await output}");
-        return file;
+                if (!Near(picture.At(x, y), Marquee.Desktop.Drawing.GuideRenderer.ArrowColor))
+                    continue;
+                if (y < row)
+                    Assert.Fail($"the guide's colour shows in the heads-up row at ({x}, {y})");
+                else if (y <= band)
+                    inLine++;
+                else
+                    inPlay++;
+            }
+        }
+
+        Assert.True(inPlay >= 300, $"the guide's arrow is not in the picture ({inPlay} pixels of its colour in the play area)");
+        Assert.True(inLine >= 20, $"the instruction line under the heads-up row shows no arrow ({inLine} pixels)");
+        Assert.NotNull(layout.Line);
+        Assert.True(layout.Line!.Value.Y0 >= row - 1, $"the instruction line {layout.Line} reaches into the heads-up row");
+    }
+
+    [WindowFact]
+    public async Task The_edge_indicators_of_a_crowded_level_sit_near_the_windows_edges()
+    {
+        var (picture, _) = await moments.Get(WindowMoments.CrowdedLevel3);
+        var red = new Color(1, 0, 0);
+        var bandX = Width * 0.16f;
+        var bandY = Height * 0.16f;
+        var found = 0;
+        for (var y = 0; y < picture.Height; y++)
+        {
+            for (var x = 0; x < picture.Width; x++)
+            {
+                if (!Near(picture.At(x, y), red))
+                    continue;
+                found++;
+                var nearSide = MathF.Min(x, Width - 1 - x) <= bandX;
+                var nearTopOrFoot = MathF.Min(y, Height - 1 - y) <= bandY;
+                Assert.True(nearSide || nearTopOrFoot, $"an edge indicator is drawn at ({x}, {y}), far from every edge of the window");
+            }
+        }
+
+        Assert.True(found >= 200, $"no edge indicator is drawn in the crowded level ({found} pixels of its colour)");
+    }
+
+    [WindowFact]
+    public async Task No_label_covers_another_the_player_or_the_top_rows()
+    {
+        foreach (var moment in WindowMoments.All)
+        {
+            var (picture, layout) = await moments.Get(moment);
+            if (FigureOf(picture) is { } figure)
+            {
+                foreach (var label in layout.Labels)
+                    Assert.False(label.Overlaps(figure), $"{moment}: label {label} covers the player, seen at {figure}");
+            }
+
+            Assert.True(layout.Labels.Count >= 1, $"{moment}: no label was drawn");
+            var top = MathF.Max(layout.Row, layout.Line?.Y1 ?? 0f);
+            for (var i = 0; i < layout.Labels.Count; i++)
+            {
+                var label = layout.Labels[i];
+                Assert.True(label.Y0 >= top - 0.5f, $"{moment}: label {label} reaches into the top rows ending at {top}");
+                Assert.True(label.X0 >= -0.5f && label.X1 <= Width + 0.5f && label.Y1 <= Height + 0.5f, $"{moment}: label {label} leaves the window");
+                foreach (var kept in layout.Kept)
+                    Assert.False(label.Overlaps(kept), $"{moment}: label {label} covers {kept}, the player's figure or the guide's arrow");
+                for (var j = i + 1; j < layout.Labels.Count; j++)
+                    Assert.False(label.Overlaps(layout.Labels[j]), $"{moment}: labels {label} and {layout.Labels[j]} overlap");
+            }
+        }
     }
 
     /// <summary>The player's shirt, in any light the scene gives it: its hue, not its brightness.</summary>
@@ -79,6 +193,47 @@ public sealed class ScreenshotFramingTests : IDisposable
         var r = c.R / (float)c.B;
         var g = c.G / (float)c.B;
         return MathF.Abs(r - shirt.R / shirt.B) < 0.06f && MathF.Abs(g - shirt.G / shirt.B) < 0.07f;
+    }
+
+    /// <summary>
+    /// The player's figure as the picture shows it: the box of its shirt's pixels (stray ones left out) raised to the
+    /// top of the skin just above it, its head; none when the shirt is not in the picture.
+    /// </summary>
+    private static Layout.Box? FigureOf(Png picture)
+    {
+        var xs = new List<int>();
+        var ys = new List<int>();
+        for (var y = 0; y < picture.Height; y++)
+        {
+            for (var x = 0; x < picture.Width; x++)
+            {
+                if (!IsPlayerShirt(picture.At(x, y)))
+                    continue;
+                xs.Add(x);
+                ys.Add(y);
+            }
+        }
+
+        if (xs.Count < 120)
+            return null;
+        xs.Sort();
+        ys.Sort();
+        var n = xs.Count;
+        var box = new Layout.Box(xs[n / 50], ys[n / 50], xs[n * 49 / 50], ys[n * 49 / 50]);
+        var top = box.Y0;
+        for (var y = (int)(box.Y0 - (box.Y1 - box.Y0)); y < box.Y0; y++)
+        {
+            for (var x = (int)box.X0; y >= 0 && x <= box.X1; x++)
+            {
+                if (IsSkin(picture.At(x, y)))
+                {
+                    top = MathF.Min(top, y);
+                    break;
+                }
+            }
+        }
+
+        return box with { Y0 = top };
     }
 
     /// <summary>Skin in any light: faces are lit like the shirt, so their hue is what stays.</summary>
@@ -133,7 +288,7 @@ public sealed class ScreenshotFramingTests : IDisposable
     /// </summary>
     private static void AssertShowBelowTheHeadsUpRow(string moment, Png picture)
     {
-        var row = (int)MathF.Ceiling(picture.Height * HudBuilder.BarHeight / 1080f);
+        var row = (int)MathF.Ceiling(picture.Height * HeadsUpRowShare);
         var tint = Movies.MovieAction.Tint;
         int clear = 0, covered = 0;
         for (var y = 0; y < picture.Height; y++)
@@ -160,10 +315,10 @@ public sealed class ScreenshotFramingTests : IDisposable
         return MathF.Abs(c.G / (float)c.R - colour.G / colour.R) < 0.05f && MathF.Abs(c.B / (float)c.R - colour.B / colour.R) < 0.05f;
     }
 
-    /// <summary>The heads-up colours are drawn unlit, so an exact match is the display; none may fall below its row.</summary>
+    /// <summary>The heads-up colours are drawn unlit, so an exact match is the display; none may fall below its slim row.</summary>
     private static void AssertHeadsUpInItsRow(string moment, Png picture)
     {
-        var row = (int)(picture.Height * (HudBuilder.BarHeight + 8f) / 1080f);
+        var row = (int)MathF.Ceiling(picture.Height * HeadsUpRowShare);
         var found = 0;
         for (var y = 0; y < picture.Height; y++)
         {
@@ -182,4 +337,7 @@ public sealed class ScreenshotFramingTests : IDisposable
 
     private static bool Near((int R, int G, int B) c, Color colour) =>
         Math.Abs(c.R - colour.R * 255f) <= 3 && Math.Abs(c.G - colour.G * 255f) <= 3 && Math.Abs(c.B - colour.B * 255f) <= 3;
+
+    private static bool Near((int R, int G, int B) c, Raylib_cs.Color colour) =>
+        Math.Abs(c.R - colour.R) <= 3 && Math.Abs(c.G - colour.G) <= 3 && Math.Abs(c.B - colour.B) <= 3;
 }

@@ -92,4 +92,32 @@ public sealed class CameraPriorityTests
         var toPlayer = Vector3.Normalize(player.Position - _rig.Position);
         Assert.Equal(1f, Vector3.Dot(toPlayer, _rig.Forward), 4);
     }
+
+    [Theory]
+    [InlineData(3f, 2f, 3f, 2f)]
+    [InlineData(30f, 2f, 8f, 2f)]
+    [InlineData(-30f, 40f, -8f, 12f)]
+    public void A_follow_area_holds_the_camera_back_without_turning_it(float x, float z, float keptX, float keptZ)
+    {
+        var player = _world.Spawn("Player", Vector3.Zero);
+        var follow = AddCamera("Follow", 1, Vector3.Zero);
+        follow.Follow = player;
+        follow.FollowOffset = new Vector3(0, 17, -7);
+        follow.LookAt = player;
+        follow.LookAtOffset = new Vector3(0, 0, 4);
+        follow.FollowArea = (new Vector2(-8, -10), new Vector2(8, 12));
+        var free = AddCamera("Free", 0, Vector3.Zero);
+        free.Follow = player;
+        free.FollowOffset = follow.FollowOffset;
+        free.LookAt = player;
+        free.LookAtOffset = follow.LookAtOffset;
+
+        player.Position = new Vector3(x, 0, z);
+        _world.Step();
+
+        Assert.Equal(new Vector3(keptX, 17, keptZ - 7), _rig.Position);
+        // The stick walks along the camera's axes: they must not change at the area's edge.
+        Assert.Equal(free.Rotation, _rig.Rotation);
+        Assert.Equal(Vector3.UnitX, _rig.Right);
+    }
 }

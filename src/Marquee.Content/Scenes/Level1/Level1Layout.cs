@@ -94,6 +94,10 @@ public static class Level1Layout
     public const int Saloon2Level = 3;
     public const int Saloon3Level = 5;
 
+    // What the tutorial's guide says: buy the first seat, or first collect the money for it.
+    public const string BuySeatText = "Buy a seat: stand on its price";
+    public const string CollectText = "Collect the money at the ticket desk";
+
     // The introduction: the lobby's overview fills the window with the lobby, from the entrance up to the saloons'
     // doors and a little way into the saloons, through the follow camera's lens; the next shots show Saloon1's screen.
     public static readonly Vector3 LobbyCentre = new(0, 0, -3.5f);
@@ -190,13 +194,13 @@ public static class Level1Layout
         Milestones =
         [
             new("Start"),
-            new("Milestone 1", ("Fetch a roll", new Vector3(11f, 0, -7.5f))),
-            new("Milestone 2", ("Sell tickets", new Vector3(2f, 0, -3f))),
-            new("Milestone 3", ("Keep it clean", new Vector3(Saloon1Centre, 0, 8f))),
+            new("Milestone 1", ("Fetch a film roll from the shelves", new Vector3(11f, 0, -7.5f))),
+            new("Milestone 2", ("Sell tickets at the counter", new Vector3(2f, 0, -3f))),
+            new("Milestone 3", ("Keep it clean: sweep the trash", new Vector3(Saloon1Centre, 0, 8f))),
             new("Milestone 4"),
         ],
         Labels = [new LabelPlan("Saloon 2", Saloon2Level, "Saloon2"), new LabelPlan("Saloon 3", Saloon3Level, "Saloon3")],
-        Tutorial = new TutorialPlan("Saloon1Seat1", "Buy a seat",
+        Tutorial = new TutorialPlan("Saloon1Seat1", BuySeatText, CollectText,
         [
             new TutorialStepPlan("First seat", ["Saloon1Seat1"]),
             new TutorialStepPlan("Open the lobby",

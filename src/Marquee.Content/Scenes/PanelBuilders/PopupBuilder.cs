@@ -171,13 +171,17 @@ public static class PopupBuilder
         panel.hapticButton = box.Owner.Add(new CustomCheckBox { checkBoxImage = tick.Owner });
     }
 
+    public static readonly Sprite ElevatorHere = new("ElevatorHere", SpriteShape.RoundedRectangle) { Mark = SpriteMark.Current };
+    public static readonly Sprite ElevatorLocked = new("ElevatorLocked", SpriteShape.RoundedRectangle) { Mark = SpriteMark.Lock };
+
     private static void Elevator(SceneManager scenes, ElevatorPanel panel)
     {
         var card = Card(scenes, panel, "Elevator");
         var centre = new Vector2(0.5f, 0.5f);
+        // One button shape for every level: the current one marked, a locked one with a lock.
         panel.enableSprite = UiKit.Rounded;
-        panel.activeSprite = UiKit.Disc;
-        panel.disableSprite = UiKit.Panel;
+        panel.activeSprite = ElevatorHere;
+        panel.disableSprite = ElevatorLocked;
         for (var i = 0; i < 3; i++)
         {
             var number = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);

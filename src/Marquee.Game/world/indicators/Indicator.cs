@@ -14,7 +14,7 @@ public sealed class Indicator : Component
     public IndicatorType Type => indicatorType;
 
     /// <summary>The target it was last handed to, until that target lets go of it.</summary>
-    internal Target? HeldBy { get; set; }
+    public Target? HeldBy { get; internal set; }
 
     /// <summary>Shown; an indicator is free in its pool exactly while it is hidden.</summary>
     public bool Active => Owner.IsActive;

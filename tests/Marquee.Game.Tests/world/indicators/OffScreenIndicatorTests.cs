@@ -19,6 +19,10 @@ public sealed class OffScreenIndicatorTests
     private readonly TestWorld _world = new();
     private readonly OffScreenIndicator _indicator;
 
+    // The edge rectangle's sides on the 1280-wide test screen, from the scene's bound offset.
+    private static readonly float RightEdge = 640f * (1f + IndicatorBuilder.ScreenBoundOffset);
+    private static readonly float LeftEdge = 640f * (1f - IndicatorBuilder.ScreenBoundOffset);
+
     public OffScreenIndicatorTests()
     {
         _world.Spawn("Main Camera").Add(new CameraRig());
@@ -54,7 +58,7 @@ public sealed class OffScreenIndicatorTests
         Assert.Equal(IndicatorType.ARROW, arrow.Type);
         Assert.True(arrow.Active);
         Assert.Equal(new Color(0, 0, 1), arrow.indicatorImage!.Color);
-        Assert.Equal(960f, arrow.Node!.ScreenPosition.X, 0.5f);    // the right edge of the rectangle
+        Assert.Equal(RightEdge, arrow.Node!.ScreenPosition.X, 0.5f);    // the right edge of the rectangle
         Assert.Equal(360f, arrow.Node.ScreenPosition.Y, 0.5f);
         Assert.Equal(90f, arrow.Node.ZRotation, 0.01f);            // angle 0 plus the quarter turn
         Assert.False(stand.needFilmRoll!.IsSwitchedOn);
@@ -80,7 +84,7 @@ public sealed class OffScreenIndicatorTests
         Assert.Equal(IndicatorType.BOX, target.indicator!.Type);
         Assert.True(target.indicator.Active);
         Assert.False(arrow.Active);
-        Assert.Equal(320f, target.indicator.Node!.ScreenPosition.X, 0.5f);
+        Assert.Equal(LeftEdge, target.indicator.Node!.ScreenPosition.X, 0.5f);
     }
 
     [Fact]
@@ -102,8 +106,8 @@ public sealed class OffScreenIndicatorTests
         Assert.NotSame(first.indicator, second.indicator);
         Assert.True(first.indicator!.Active);
         Assert.True(second.indicator!.Active);
-        Assert.Equal(320f, first.indicator.Node!.ScreenPosition.X, 0.5f);
-        Assert.Equal(960f, second.indicator.Node!.ScreenPosition.X, 0.5f);
+        Assert.Equal(LeftEdge, first.indicator.Node!.ScreenPosition.X, 0.5f);
+        Assert.Equal(RightEdge, second.indicator.Node!.ScreenPosition.X, 0.5f);
     }
 
     [Fact]
@@ -122,8 +126,8 @@ public sealed class OffScreenIndicatorTests
         _world.Step();
 
         Assert.NotSame(first.indicator, second.indicator);
-        Assert.Equal(320f, first.indicator!.Node!.ScreenPosition.X, 0.5f);
-        Assert.Equal(960f, second.indicator!.Node!.ScreenPosition.X, 0.5f);
+        Assert.Equal(LeftEdge, first.indicator!.Node!.ScreenPosition.X, 0.5f);
+        Assert.Equal(RightEdge, second.indicator!.Node!.ScreenPosition.X, 0.5f);
     }
 
     [Fact]
@@ -167,7 +171,7 @@ public sealed class OffScreenIndicatorTests
         _world.Step();
 
         Assert.True(_world.Runtime.Cameras.Main!.ProjectToScreen(target.Owner.Position).X < 640);
-        Assert.Equal(960f, target.indicator!.Node!.ScreenPosition.X, 0.5f);
+        Assert.Equal(RightEdge, target.indicator!.Node!.ScreenPosition.X, 0.5f);
     }
 
     [Fact]
