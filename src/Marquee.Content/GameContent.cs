@@ -8,7 +8,7 @@ public static class GameContent
         var scenes = runtime.Scenes;
         scenes.Register(SceneIndex.Startup, new SceneDefinition("Startup", StartupScene.Build));
         scenes.Register(SceneIndex.Managers, new SceneDefinition("Managers", ManagerScene.Build));
-        scenes.Register(SceneIndex.Level1, new SceneDefinition("Level1", Level1Scene.Build));
+        scenes.Register(SceneIndex.Level1, new SceneDefinition("Level1", s => LevelScene.Build(s, SceneIndex.Level1)));
         scenes.Register(SceneIndex.Level2, new SceneDefinition("Level2", s => LevelScene.Build(s, SceneIndex.Level2)));
         scenes.Register(SceneIndex.Level3, new SceneDefinition("Level3", s => LevelScene.Build(s, SceneIndex.Level3)));
     }

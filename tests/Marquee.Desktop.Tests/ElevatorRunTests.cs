@@ -14,7 +14,7 @@ public sealed class ElevatorRunTests : IDisposable
 {
     public const int StartBalance = 3000;
     public const string HallGuid = "Area1";
-    public static readonly int Level2SellerCost = Prices.Scaled(Level1Workers.TicketSellerCost, Level2Layout.PriceScale);
+    public static readonly int Level2SellerCost = Prices.Scaled(PlaceTuning.TicketSellerCost, Level2Layout.PriceScale);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("marquee-elevator-").FullName;
     private readonly StringWriter _out = new();

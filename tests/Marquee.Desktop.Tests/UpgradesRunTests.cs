@@ -78,7 +78,7 @@ public sealed class UpgradesRunTests : IDisposable
         (Enums.UpgradeType.SaloonStyle, "Saloon1", 1),
     };
 
-    private static readonly int Spent = Level1Upgrades.RopeCapacityCosts[0] + Level1Upgrades.MovieLevelCosts[0]
+    private static readonly int Spent = UpgradeParts.RopeCapacityCosts[0] + UpgradeParts.MovieLevelCosts[0]
         + WorkerTemplates.WalkSpeedCosts[0] + CinemaTuning.Saloon1LevelCosts[1];
 
     [Fact]

@@ -1,4 +1,6 @@
 using Marquee.Content;
+using Marquee.Engine.Physics;
+using Marquee.Engine.Rendering;
 using Marquee.Game.Foundation;
 using Marquee.Game.Progression;
 using Marquee.Game.World;
@@ -15,6 +17,9 @@ public sealed class CinemaWorld
 {
     public const int DefaultCustomerCopies = 8;
     public const int DefaultMoneyCopies = 40;
+
+    /// <summary>A stand-in body's size: the player's.</summary>
+    public static readonly Vector3 StandInSize = new(0.8f, 1.8f, 0.8f);
 
     public CinemaWorld(GameDataManager? data = null, int customerCopies = DefaultCustomerCopies, RandomSource? random = null,
         int moneyCopies = DefaultMoneyCopies, MovieData? movies = null, Preferences? prefs = null)
@@ -35,7 +40,7 @@ public sealed class CinemaWorld
         var flow = scenes.CreateObject("GameFlow");
         Entrance = Place.At(scenes, "CustomerSpawnPoint", Level1Layout.CustomerSpawnPoint, flow);
         flow.Add(new GameFlow { CustomerSpawnPoint = Entrance });
-        BuildingParts.WalkMap(scenes, Level1Scene.WalkAreas(), Level1Scene.WorkerWalkAreas());
+        BuildingParts.WalkMap(scenes, Level1Layout.WalkAreas(), Level1Layout.WorkerWalkAreas());
     }
 
     public TestWorld World { get; }
@@ -100,7 +105,7 @@ public sealed class CinemaWorld
                 xs[i] = -2.5f + i;
             var saloon = SaloonParts.OpenSaloon(s, order, Level1Layout.SaloonCentres[place], xs, new List<TicketStand> { stand },
                 CinemaTuning.Saloon1LevelCosts, CinemaTuning.Saloon1StarsPerRecord);
-            Level1Film.Shows(s, saloon, tutorialRoll);
+            ShowParts.SaloonShows(s, saloon, tutorialRoll);
             edit?.Invoke(saloon);
             return saloon;
         });
@@ -117,7 +122,7 @@ public sealed class CinemaWorld
         var sit = Place.At(s, "SitPos", door + new Vector3(0, CinemaTuning.SitHeight, -1.5f), room);
         var box = StandParts.MoneyBox(s, "MoneyBox_Toilet", door + new Vector3(2f, 0, 0), room);
         var trash = Place.At(s, "TrashSpawner_Toilet", door, room).Add(new TrashSpawner());
-        TrashParts.Piles(s, trash, Level1Toilets.Piles);
+        TrashParts.Piles(s, trash, ToiletParts.Piles);
         var toilets = room.Add(new ToiletRoom
         {
             trashSpawner = trash,
@@ -134,7 +139,25 @@ public sealed class CinemaWorld
 
     /// <summary>A standing body with the tag (the player, a worker) at <paramref name="position"/>.</summary>
     public SceneObject Body(string tag, Vector3 position) =>
-        Build(s => Level1Scene.StandIn(s, tag + "Body", position, tag, Color.White, tag));
+        Build(s => StandIn(s, tag + "Body", position, tag, Color.White, tag));
+
+    /// <summary>A standing character: a tagged body with a solid capsule, feet at its position.</summary>
+    public static SceneObject StandIn(SceneManager scenes, string name, Vector3 position, string tag, Color color, string label)
+    {
+        var obj = Place.At(scenes, name, position);
+        obj.Tag = tag;
+        obj.Add(new Body());
+        obj.Add(new Collider
+        {
+            Shape = ColliderShape.Capsule,
+            Radius = StandInSize.X / 2,
+            Height = StandInSize.Y,
+            Center = new Vector3(0, StandInSize.Y / 2, 0),
+            IsSensor = false,
+        });
+        Looks.Add(obj, Primitive.Capsule, StandInSize, color, label, new Vector3(0, StandInSize.Y / 2, 0));
+        return obj;
+    }
 
     /// <summary>The player standing in the ticket stand's interaction box.</summary>
     public SceneObject PlayerAtTicketStand() => Body(Tags.Player, Level1Layout.TicketInteractionBox);

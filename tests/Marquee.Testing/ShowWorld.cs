@@ -23,10 +23,10 @@ public sealed class ShowWorld
         Cinema = new CinemaWorld(data: data, random: random, movies: movies);
         saved?.Invoke(Cinema.Save);
         TicketStand = Cinema.TicketStand();
-        Saloon = Cinema.Saloon(TicketStand, seats, edit: saloon => Level1Film.Trash(Cinema.Scenes, saloon), tutorialRoll: tutorialRoll);
-        Shelf = Cinema.Build(s => ShowParts.RollShelf(s, "RollShelf_Action", Level1Film.ShelfAction, Enums.MovieType.Action));
-        OtherShelf = Cinema.Build(s => ShowParts.RollShelf(s, "RollShelf_Comedy", Level1Film.ShelfComedy, Enums.MovieType.Comedy));
-        TrashCan = Cinema.Build(s => ShowParts.TrashCanForRolls(s, Level1Film.TrashCanPoint));
+        Saloon = Cinema.Saloon(TicketStand, seats, edit: saloon => ShowParts.SaloonTrash(Cinema.Scenes, saloon), tutorialRoll: tutorialRoll);
+        Shelf = Cinema.Build(s => ShowParts.RollShelf(s, "RollShelf_Action", Level1Layout.ShelfAction, Enums.MovieType.Action));
+        OtherShelf = Cinema.Build(s => ShowParts.RollShelf(s, "RollShelf_Comedy", Level1Layout.ShelfComedy, Enums.MovieType.Comedy));
+        TrashCan = Cinema.Build(s => ShowParts.TrashCanForRolls(s, Level1Layout.TrashCanPoint));
         Player = Cinema.Build(s => PlayerBuilder.BuildForLevel(s, Lobby));
         Stand = Saloon.FilmRollStand!;
         Projector = Saloon.CinemaProjector!;

@@ -7,6 +7,8 @@ namespace Marquee.Content;
 public static class BuildingParts
 {
     public const float FloorThickness = 0.02f;
+    public const float WallHeight = 3f;
+    public const float WallThickness = 0.3f;
 
     public static SceneObject Floor(SceneManager scenes, string name, float minX, float minZ, float maxX, float maxZ, Color color, SceneObject? parent = null) =>
         Floor(scenes, name, minX, minZ, maxX, maxZ, new Material(name, color), parent);
@@ -25,9 +27,9 @@ public static class BuildingParts
     {
         var length = new Vector3(MathF.Abs(x2 - x1), 0, MathF.Abs(z2 - z1));
         var size = new Vector3(
-            Math.Max(length.X, Level1Layout.WallThickness), Level1Layout.WallHeight, Math.Max(length.Z, Level1Layout.WallThickness));
+            Math.Max(length.X, WallThickness), WallHeight, Math.Max(length.Z, WallThickness));
         var wall = Place.At(scenes, name, new Vector3((x1 + x2) / 2, 0, (z1 + z2) / 2), parent);
-        var centre = new Vector3(0, Level1Layout.WallHeight / 2, 0);
+        var centre = new Vector3(0, WallHeight / 2, 0);
         Looks.Add(wall, Primitive.Cube, size, Looks.Wall, offset: centre).CutAway = true;
         wall.Add(new Collider { Shape = ColliderShape.Box, Size = size, Center = centre, IsSensor = false });
         return wall;

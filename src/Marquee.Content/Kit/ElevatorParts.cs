@@ -12,6 +12,10 @@ namespace Marquee.Content;
 public static class ElevatorParts
 {
     public const float CooldownSeconds = 15f;
+
+    /// <summary>Every level's elevator stands behind its east wall: the cabin lies east of the doorway.</summary>
+    public const float EastHeading = 90f;
+
     public const float DoorWidth = 2f;
     public const float DoorHeight = 2.4f;
     public const float DoorThickness = 0.3f;

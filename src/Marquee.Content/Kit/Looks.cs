@@ -35,25 +35,25 @@ public static class Looks
     public static readonly Color Mop = Color.FromHex("#8A6A3F");
 
     /// <summary>A worker kind's shirt: connector, popcorn, carrier, tickets, cleaner (in the kinds' order).</summary>
-    public static readonly Color[] WorkerShirts =
-    {
+    public static readonly ImmutableArray<Color> WorkerShirts =
+    [
         Color.FromHex("#1F3A5F"), Color.FromHex("#E8A317"), Color.FromHex("#6B4FA0"), Color.FromHex("#2E8B57"), Color.FromHex("#5FA8D3"),
-    };
+    ];
 
     public static Color WorkerShirt(Enums.WorkerType kind) =>
         (int)kind >= 0 && (int)kind < WorkerShirts.Length ? WorkerShirts[(int)kind] : Marker;
 
     /// <summary>The everyday shirts of customers, one shown at a time.</summary>
-    public static readonly Color[] Shirts =
-    {
+    public static readonly ImmutableArray<Color> Shirts =
+    [
         Color.FromHex("#E0533D"), Color.FromHex("#F29E38"), Color.FromHex("#7B5CC4"), Color.FromHex("#3E9E8A"),
-    };
+    ];
 
     /// <summary>The decor of a saloon's styles: a plant, a lamp, a statue.</summary>
-    public static readonly Color[] StyleDecor = { Color.FromHex("#3F8F3A"), Color.FromHex("#E8D9A0"), Color.FromHex("#9A9AA6") };
+    public static readonly ImmutableArray<Color> StyleDecor = [Color.FromHex("#3F8F3A"), Color.FromHex("#E8D9A0"), Color.FromHex("#9A9AA6")];
 
     /// <summary>The premiere-night outfits.</summary>
-    public static readonly Color[] PremiereOutfits = { Color.FromHex("#1A1A1A"), Color.FromHex("#C9A227") };
+    public static readonly ImmutableArray<Color> PremiereOutfits = [Color.FromHex("#1A1A1A"), Color.FromHex("#C9A227")];
 
     /// <summary>Floor marks lie this far above the floor they mark, so the two never fight over depth.</summary>
     public const float MarkLift = 0.03f;

@@ -34,7 +34,7 @@ public static class Models
         new(Primitive.Plane, new Vector3(0, y, 0), new Vector3(across, 0, across), ShadowColor) { Shadow = true };
 
     /// <summary>The player (a 1.8 m view centred at 0.9): trousers, shirt in the view's colour, a small cap that leaves the head in sight from above.</summary>
-    public static readonly ModelPart[] Player =
+    public static readonly IReadOnlyList<ModelPart> Player =
     [
         ShadowAt(-0.9f, 1.1f),
         Fixed(Primitive.Cube, -0.13f, -0.52f, 0, 0.22f, 0.76f, 0.26f, Trousers),
@@ -48,7 +48,7 @@ public static class Models
     ];
 
     /// <summary>A customer's everyday clothes (a 1.2 m view centred at 0.6; the head is its own view above).</summary>
-    public static readonly ModelPart[] Customer =
+    public static readonly IReadOnlyList<ModelPart> Customer =
     [
         ShadowAt(-0.6f, 0.85f),
         Fixed(Primitive.Cube, -0.11f, -0.36f, 0, 0.18f, 0.48f, 0.2f, Trousers),
@@ -59,7 +59,7 @@ public static class Models
     ];
 
     /// <summary>Premiere clothes: the suit's trousers in its own colour and a white collar.</summary>
-    public static readonly ModelPart[] PremiereCustomer =
+    public static readonly IReadOnlyList<ModelPart> PremiereCustomer =
     [
         ShadowAt(-0.6f, 0.85f),
         Part(Primitive.Cube, -0.11f, -0.36f, 0, 0.18f, 0.48f, 0.2f, Shade),
@@ -71,7 +71,7 @@ public static class Models
     ];
 
     /// <summary>A cinema chair facing +z (a 0.45 m view centred at 0.225).</summary>
-    public static readonly ModelPart[] Seat =
+    public static readonly IReadOnlyList<ModelPart> Seat =
     [
         Part(Primitive.Cube, 0, -0.12f, 0, 0.56f, 0.22f, 0.5f, Shade),
         Part(Primitive.Cube, 0, 0.04f, 0.04f, 0.66f, 0.14f, 0.6f, White),
@@ -81,7 +81,7 @@ public static class Models
     ];
 
     /// <summary>A counter (3 m × 1.1 m × 1 m, centred) with its top and a till at the serving side.</summary>
-    public static readonly ModelPart[] TicketCounter =
+    public static readonly IReadOnlyList<ModelPart> TicketCounter =
     [
         Part(Primitive.Cube, 0, -0.05f, 0, 3f, 1f, 1f, White),
         Part(Primitive.Cube, 0, -0.49f, -0.01f, 3.02f, 0.12f, 1.02f, Shade),
@@ -93,7 +93,7 @@ public static class Models
     ];
 
     /// <summary>The popcorn counter: the counter with a glass popcorn machine on it.</summary>
-    public static readonly ModelPart[] PopcornCounter =
+    public static readonly IReadOnlyList<ModelPart> PopcornCounter =
     [
         Part(Primitive.Cube, 0, -0.05f, 0, 3f, 1f, 1f, White),
         Part(Primitive.Cube, 0, -0.49f, -0.01f, 3.02f, 0.12f, 1.02f, Shade),
@@ -106,7 +106,7 @@ public static class Models
     ];
 
     /// <summary>The screen: its white surface in a dark frame between two curtains (a 5 m × 2.6 m × 0.1 m view).</summary>
-    public static readonly ModelPart[] Screen =
+    public static readonly IReadOnlyList<ModelPart> Screen =
     [
         Fixed(Primitive.Cube, 0, 0, 0.08f, 5.4f, 3f, 0.06f, Frame),
         Part(Primitive.Cube, 0, 0, 0, 5f, 2.6f, 0.1f, White),
@@ -116,7 +116,7 @@ public static class Models
     ];
 
     /// <summary>A projector on its pedestal, lens toward +z, two reels on top (a 1.2 m view centred at 0.6).</summary>
-    public static readonly ModelPart[] Projector =
+    public static readonly IReadOnlyList<ModelPart> Projector =
     [
         ShadowAt(-0.6f, 1f),
         Fixed(Primitive.Cylinder, 0, -0.56f, 0, 0.7f, 0.08f, 0.7f, Metal),
@@ -129,7 +129,7 @@ public static class Models
     ];
 
     /// <summary>A film reel lying flat: the film in the view's colour between two metal flanges, a hub.</summary>
-    public static readonly ModelPart[] Reel =
+    public static readonly IReadOnlyList<ModelPart> Reel =
     [
         ShadowAt(0, 0.55f),
         Part(Primitive.Cylinder, 0, 0, 0, 0.46f, 0.12f, 0.46f, White),
@@ -139,14 +139,14 @@ public static class Models
     ];
 
     /// <summary>A bill: a flat note with a darker band, so a stack reads as paper.</summary>
-    public static readonly ModelPart[] Bill =
+    public static readonly IReadOnlyList<ModelPart> Bill =
     [
         Part(Primitive.Cube, 0, 0, 0, 0.4f, 0.035f, 0.24f, White),
         Part(Primitive.Cube, 0, 0.002f, 0, 0.12f, 0.037f, 0.245f, Shade),
     ];
 
     /// <summary>Trash: scattered bits, a cup and a crumpled bag (a 0.25 m view centred at 0.125).</summary>
-    public static readonly ModelPart[] Trash =
+    public static readonly IReadOnlyList<ModelPart> Trash =
     [
         Part(Primitive.Cube, -0.2f, -0.08f, 0.1f, 0.22f, 0.07f, 0.14f, White) with { Rotation = TurnY(30) },
         Part(Primitive.Sphere, 0.16f, -0.03f, -0.12f, 0.2f, 0.16f, 0.2f, Light),
@@ -156,7 +156,7 @@ public static class Models
     ];
 
     /// <summary>A toilet cubicle (1.2 m × 2.2 m, centred at 1.1), its open door toward -z, the bowl inside.</summary>
-    public static readonly ModelPart[] Cabin =
+    public static readonly IReadOnlyList<ModelPart> Cabin =
     [
         Part(Primitive.Cube, 0, -0.1f, 0.57f, 1.2f, 2f, 0.06f, White),
         Part(Primitive.Cube, -0.57f, -0.1f, 0, 0.06f, 2f, 1.2f, Light),
@@ -167,7 +167,7 @@ public static class Models
     ];
 
     /// <summary>A roll shelf: two side boards and three shelves (a 1.1 m × 1 m × 0.6 m view).</summary>
-    public static readonly ModelPart[] Shelf =
+    public static readonly IReadOnlyList<ModelPart> Shelf =
     [
         Part(Primitive.Cube, -0.52f, 0, 0, 0.06f, 1f, 0.6f, Shade),
         Part(Primitive.Cube, 0.52f, 0, 0, 0.06f, 1f, 0.6f, Shade),
@@ -178,7 +178,7 @@ public static class Models
     ];
 
     /// <summary>A round bin with a darker lid.</summary>
-    public static readonly ModelPart[] Bin =
+    public static readonly IReadOnlyList<ModelPart> Bin =
     [
         ShadowAt(-0.45f, 0.9f),
         Part(Primitive.Cylinder, 0, -0.04f, 0, 0.64f, 0.82f, 0.64f, White),
@@ -186,7 +186,7 @@ public static class Models
     ];
 
     /// <summary>The film-roll stand: a small bench on four legs (a 1 m view centred at 0.5).</summary>
-    public static readonly ModelPart[] FilmStand =
+    public static readonly IReadOnlyList<ModelPart> FilmStand =
     [
         ShadowAt(-0.5f, 1.1f),
         Part(Primitive.Cube, 0, 0.45f, 0, 0.8f, 0.1f, 0.8f, White),
@@ -198,7 +198,7 @@ public static class Models
     ];
 
     /// <summary>A coin standing up: the money icon above a pay-in place.</summary>
-    public static readonly ModelPart[] Coin =
+    public static readonly IReadOnlyList<ModelPart> Coin =
     [
         Part(Primitive.Cylinder, 0, 0, 0, 0.34f, 0.07f, 0.34f, White) with { Rotation = AlongZ },
         Part(Primitive.Cylinder, 0, 0, -0.04f, 0.2f, 0.01f, 0.2f, Shade) with { Rotation = AlongZ },
@@ -208,7 +208,7 @@ public static class Models
     /// The elevator's two steel door leaves side by side (a 2 m x 2.4 m view); its opening slides them apart. Every
     /// piece of a leaf is as wide as the leaf, so the whole leaf slides as one.
     /// </summary>
-    public static readonly ModelPart[] ElevatorDoor =
+    public static readonly IReadOnlyList<ModelPart> ElevatorDoor =
     [
         Part(Primitive.Cube, -0.5f, 0, 0, 1f, 2.4f, 0.08f, White),
         Part(Primitive.Cube, 0.5f, 0, 0, 1f, 2.4f, 0.08f, White),
@@ -225,7 +225,7 @@ public static class Models
     /// The cabin's frame round the door on the lobby side (its front toward -z): two deep posts, a lintel with the
     /// floor display and its lit arrow, and the call buttons on the right post.
     /// </summary>
-    public static readonly ModelPart[] ElevatorFrame =
+    public static readonly IReadOnlyList<ModelPart> ElevatorFrame =
     [
         Part(Primitive.Cube, -1.2f, 0, -0.1f, 0.4f, 2.8f, 0.5f, White),
         Part(Primitive.Cube, 1.2f, 0, -0.1f, 0.4f, 2.8f, 0.5f, White),
@@ -242,7 +242,7 @@ public static class Models
     /// The mat before the elevator's doors (a 2.6 m x 1.3 m view, its +z toward the doors): dark, with a hazard
     /// stripe along the doors and the lift's sign, an arrow each way along x.
     /// </summary>
-    public static readonly ModelPart[] ElevatorMat =
+    public static readonly IReadOnlyList<ModelPart> ElevatorMat =
     [
         Part(Primitive.Plane, 0, 0, 0, 2.6f, 0, 1.3f, White),
         Fixed(Primitive.Cube, 0, 0.01f, 0.58f, 2.6f, 0.012f, 0.14f, Hazard),
@@ -254,7 +254,7 @@ public static class Models
     ];
 
     /// <summary>The cabin's roof seen from above (a 3.2 m x 2.2 m view): a steel lid with a hazard rim, the hoist and its drum.</summary>
-    public static readonly ModelPart[] ElevatorRoof =
+    public static readonly IReadOnlyList<ModelPart> ElevatorRoof =
     [
         Part(Primitive.Cube, 0, 0, 0, 3.2f, 0.1f, 2.2f, White),
         Fixed(Primitive.Cube, 0, 0.06f, -1.05f, 3.2f, 0.03f, 0.1f, Hazard),
@@ -265,7 +265,7 @@ public static class Models
     ];
 
     /// <summary>A padlock: the sign above the elevator while it cools down.</summary>
-    public static readonly ModelPart[] Padlock =
+    public static readonly IReadOnlyList<ModelPart> Padlock =
     [
         Part(Primitive.Cube, 0, -0.08f, 0, 0.36f, 0.3f, 0.12f, White),
         Fixed(Primitive.Ring, 0, 0.12f, 0, 0.26f, 1f, 0.26f, Steel) with { Rotation = AlongZ },
@@ -273,7 +273,7 @@ public static class Models
     ];
 
     /// <summary>A hoverboard: a deck in the view's colour on two glowing pads.</summary>
-    public static readonly ModelPart[] Hoverboard =
+    public static readonly IReadOnlyList<ModelPart> Hoverboard =
     [
         ShadowAt(-0.05f, 1.2f),
         Part(Primitive.Cube, 0, 0, 0, 0.7f, 0.08f, 1.3f, White),
@@ -283,7 +283,7 @@ public static class Models
     ];
 
     /// <summary>The premiere night: a short red carpet with a golden star and a clapperboard on it.</summary>
-    public static readonly ModelPart[] PremiereNight =
+    public static readonly IReadOnlyList<ModelPart> PremiereNight =
     [
         ShadowAt(0, 1.6f),
         Fixed(Primitive.Cube, 0, 0.02f, 0, 1.2f, 0.04f, 1.6f, Curtain),
@@ -294,7 +294,7 @@ public static class Models
     ];
 
     /// <summary>A money pile: stacked bundles of bills.</summary>
-    public static readonly ModelPart[] MoneyPile =
+    public static readonly IReadOnlyList<ModelPart> MoneyPile =
     [
         ShadowAt(0, 1.1f),
         Part(Primitive.Cube, -0.2f, 0.08f, 0, 0.42f, 0.16f, 0.26f, White),
@@ -305,7 +305,7 @@ public static class Models
     ];
 
     /// <summary>The offer guy: a salesman in a jacket in the view's colour, with a tie and a briefcase.</summary>
-    public static readonly ModelPart[] OfferGuy =
+    public static readonly IReadOnlyList<ModelPart> OfferGuy =
     [
         ShadowAt(-0.9f, 1.1f),
         Fixed(Primitive.Cube, -0.13f, -0.52f, 0, 0.22f, 0.76f, 0.26f, Trousers),
@@ -322,7 +322,7 @@ public static class Models
     /// A worker's body (a 1.7 m view centred at 0.85; the head and the staff cap are views of their own above it):
     /// the shirt in the kind's colour with a white name badge, dark trousers, a soft shadow.
     /// </summary>
-    public static readonly ModelPart[] Worker =
+    public static readonly IReadOnlyList<ModelPart> Worker =
     [
         ShadowAt(-0.85f, 1f),
         Fixed(Primitive.Cube, -0.12f, -0.48f, 0, 0.2f, 0.74f, 0.24f, Trousers),
@@ -334,7 +334,7 @@ public static class Models
     ];
 
     /// <summary>A mop held upright (a 1.2 m view centred): the wooden handle and its grey head at the floor.</summary>
-    public static readonly ModelPart[] Mop =
+    public static readonly IReadOnlyList<ModelPart> Mop =
     [
         Part(Primitive.Cylinder, 0, 0.08f, 0, 0.07f, 1.1f, 0.07f, White),
         Fixed(Primitive.Cube, 0, -0.55f, 0.05f, 0.4f, 0.1f, 0.16f, Color.FromHex("#5C6570")),
@@ -342,7 +342,7 @@ public static class Models
     ];
 
     /// <summary>A speech balloon with three dots: a worker that waits for something.</summary>
-    public static readonly ModelPart[] Balloon =
+    public static readonly IReadOnlyList<ModelPart> Balloon =
     [
         Part(Primitive.Sphere, 0, 0, 0, 0.62f, 0.42f, 0.3f, White),
         Part(Primitive.Cube, 0.14f, -0.22f, 0, 0.12f, 0.12f, 0.12f, White) with { Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f) },
@@ -354,17 +354,15 @@ public static class Models
     private static readonly Color Bubble = Color.FromHex("#FFFFFF");
 
     /// <summary>An emoji bubble over a customer: a white bubble with a sign on its top, seen from above.</summary>
-    private static ModelPart[] Emoji(params ModelPart[] sign)
-    {
-        var parts = new ModelPart[sign.Length + 2];
-        parts[0] = Fixed(Primitive.Sphere, 0, 0, 0, 0.5f, 0.34f, 0.5f, Bubble);
-        parts[1] = Fixed(Primitive.Cube, 0.1f, -0.18f, 0, 0.12f, 0.12f, 0.12f, Bubble) with { Rotation = TurnY(45) };
-        sign.CopyTo(parts, 2);
-        return parts;
-    }
+    private static IReadOnlyList<ModelPart> Emoji(params ModelPart[] sign) =>
+    [
+        Fixed(Primitive.Sphere, 0, 0, 0, 0.5f, 0.34f, 0.5f, Bubble),
+        Fixed(Primitive.Cube, 0.1f, -0.18f, 0, 0.12f, 0.12f, 0.12f, Bubble) with { Rotation = TurnY(45) },
+        .. sign,
+    ];
 
     /// <summary>The film a customer watches, by its genre (the customer's movie-type bubbles, in that order), then the idle one.</summary>
-    public static readonly ModelPart[][] Emojis =
+    public static readonly IReadOnlyList<IReadOnlyList<ModelPart>> Emojis =
     [
         // Action: a red burst.
         Emoji(Fixed(Primitive.Cube, 0, 0.17f, 0, 0.22f, 0.06f, 0.22f, Color.FromHex("#E53935")),
@@ -393,7 +391,7 @@ public static class Models
     ];
 
     /// <summary>Dust rising from a pile being swept, or the sparkle of a bought upgrade: a few light puffs.</summary>
-    public static readonly ModelPart[] Puff =
+    public static readonly IReadOnlyList<ModelPart> Puff =
     [
         Part(Primitive.Sphere, -0.2f, 0.1f, 0.05f, 0.22f, 0.2f, 0.22f, White),
         Part(Primitive.Sphere, 0.15f, 0.25f, -0.1f, 0.18f, 0.16f, 0.18f, White),
@@ -401,7 +399,7 @@ public static class Models
     ];
 
     /// <summary>A velvet rope between two brass posts across a door 2 m wide (the view centred at the rope).</summary>
-    public static readonly ModelPart[] Barrier =
+    public static readonly IReadOnlyList<ModelPart> Barrier =
     [
         Fixed(Primitive.Cylinder, -0.95f, -0.02f, 0, 0.12f, 1f, 0.12f, Color.FromHex("#C9A227")),
         Fixed(Primitive.Cylinder, 0.95f, -0.02f, 0, 0.12f, 1f, 0.12f, Color.FromHex("#C9A227")),
@@ -417,7 +415,7 @@ public static class Models
     // The icons a pay-in place shows of what it opens: small models lying inside its ring, their colours their own.
 
     /// <summary>A seat: a little cinema chair.</summary>
-    public static readonly ModelPart[] SeatIcon =
+    public static readonly IReadOnlyList<ModelPart> SeatIcon =
     [
         Fixed(Primitive.Cube, 0, 0.06f, 0.02f, 0.4f, 0.1f, 0.34f, Looks.SeatColor),
         Fixed(Primitive.Cube, 0, 0.22f, -0.16f, 0.4f, 0.4f, 0.08f, Looks.SeatColor),
@@ -426,7 +424,7 @@ public static class Models
     ];
 
     /// <summary>A saloon: a little screen between curtains with a film frame on it.</summary>
-    public static readonly ModelPart[] SaloonIcon =
+    public static readonly IReadOnlyList<ModelPart> SaloonIcon =
     [
         Fixed(Primitive.Cube, 0, 0.26f, 0, 0.7f, 0.44f, 0.06f, Frame),
         Fixed(Primitive.Cube, 0, 0.26f, -0.04f, 0.6f, 0.34f, 0.03f, Color.FromHex("#F4F4F4")),
@@ -436,7 +434,7 @@ public static class Models
     ];
 
     /// <summary>The popcorn stand: a striped bucket heaped with popcorn.</summary>
-    public static readonly ModelPart[] PopcornIcon =
+    public static readonly IReadOnlyList<ModelPart> PopcornIcon =
     [
         Fixed(Primitive.Cylinder, 0, 0.18f, 0, 0.34f, 0.36f, 0.34f, Looks.PopcornCounter),
         Fixed(Primitive.Cylinder, 0, 0.2f, 0, 0.36f, 0.12f, 0.36f, Color.White),
@@ -444,7 +442,7 @@ public static class Models
     ];
 
     /// <summary>The toilet room: a white bowl with its cistern.</summary>
-    public static readonly ModelPart[] ToiletIcon =
+    public static readonly IReadOnlyList<ModelPart> ToiletIcon =
     [
         Fixed(Primitive.Cylinder, 0, 0.12f, 0.04f, 0.32f, 0.24f, 0.38f, Color.White),
         Fixed(Primitive.Cylinder, 0, 0.25f, 0.04f, 0.34f, 0.03f, 0.4f, Color.FromHex("#9FD8FF")),
@@ -452,7 +450,7 @@ public static class Models
     ];
 
     /// <summary>A roll shelf: two reels side by side.</summary>
-    public static readonly ModelPart[] ShelfIcon =
+    public static readonly IReadOnlyList<ModelPart> ShelfIcon =
     [
         Fixed(Primitive.Cylinder, -0.17f, 0.06f, 0, 0.3f, 0.1f, 0.3f, Color.FromHex("#E86A92")),
         Fixed(Primitive.Cylinder, -0.17f, 0.12f, 0, 0.34f, 0.02f, 0.34f, Steel),
@@ -461,7 +459,7 @@ public static class Models
     ];
 
     /// <summary>A film reel on its edge: the movie box.</summary>
-    public static readonly ModelPart[] FilmIcon =
+    public static readonly IReadOnlyList<ModelPart> FilmIcon =
     [
         Fixed(Primitive.Cylinder, 0, 0.06f, 0, 0.5f, 0.1f, 0.5f, Color.FromHex("#1C1C22")),
         Fixed(Primitive.Cylinder, 0, 0.12f, 0, 0.54f, 0.02f, 0.54f, Steel),
@@ -470,7 +468,7 @@ public static class Models
     ];
 
     /// <summary>A projector in small: the projector box.</summary>
-    public static readonly ModelPart[] ProjectorIcon =
+    public static readonly IReadOnlyList<ModelPart> ProjectorIcon =
     [
         Fixed(Primitive.Cube, 0, 0.14f, 0, 0.34f, 0.24f, 0.44f, Looks.Projector),
         Fixed(Primitive.Cylinder, 0, 0.14f, 0.26f, 0.16f, 0.12f, 0.16f, Glass) with { Rotation = AlongZ },
@@ -482,7 +480,7 @@ public static class Models
     /// A next level: a thick gold arrow. Its head lies toward -z, so the icon, turned to face the camera that looks
     /// north, points up the picture.
     /// </summary>
-    public static readonly ModelPart[] LevelUpIcon =
+    public static readonly IReadOnlyList<ModelPart> LevelUpIcon =
     [
         Fixed(Primitive.Cube, 0, 0.05f, 0.14f, 0.2f, 0.08f, 0.34f, Color.FromHex("#F2C641")),
         Fixed(Primitive.Cube, 0, 0.05f, -0.1f, 0.32f, 0.08f, 0.32f, Color.FromHex("#F2C641")) with { Rotation = TurnY(45) },
@@ -497,7 +495,7 @@ public static class Models
     /// The money pad (a 1.3 m x 1.35 m view): a tray in the view's colour in a brass rim, a banknote drawn on it
     /// where the bills will lie.
     /// </summary>
-    public static readonly ModelPart[] MoneyPad =
+    public static readonly IReadOnlyList<ModelPart> MoneyPad =
     [
         Part(Primitive.Plane, 0, 0, 0, 1.3f, 0, 1.35f, White),
         Fixed(Primitive.Cube, 0, 0.015f, 0.645f, 1.3f, 0.03f, 0.06f, Brass),
@@ -514,7 +512,7 @@ public static class Models
     /// The serving spot (a 2 m x 1.2 m view): a round mat in the view's colour with a white rim and two footprints
     /// where whoever serves stands.
     /// </summary>
-    public static readonly ModelPart[] ServeSpot =
+    public static readonly IReadOnlyList<ModelPart> ServeSpot =
     [
         Part(Primitive.Cylinder, 0, 0, 0, 1.9f, 0.01f, 1.14f, White),
         Fixed(Primitive.Ring, 0, 0.008f, 0, 1.9f, 1f, 1.14f, Color.White),
@@ -526,7 +524,7 @@ public static class Models
     /// A film poster hung on a wall (a 1 m x 1.4 m view, its face toward +z): a brass frame round the art in the
     /// view's colour (the film's, once one is on the stand), a spotlight on it and a title band.
     /// </summary>
-    public static readonly ModelPart[] Poster =
+    public static readonly IReadOnlyList<ModelPart> Poster =
     [
         Fixed(Primitive.Cube, 0, 0, -0.01f, 1f, 1.4f, 0.04f, Brass),
         Part(Primitive.Cube, 0, 0.02f, 0.015f, 0.84f, 1.22f, 0.02f, White),
@@ -538,7 +536,7 @@ public static class Models
     ];
 
     /// <summary>A worker of a kind for hire: a little figure in the kind's shirt under the staff cap.</summary>
-    public static ModelPart[] WorkerIcon(Color shirt) =>
+    public static IReadOnlyList<ModelPart> WorkerIcon(Color shirt) =>
     [
         Fixed(Primitive.Capsule, 0, 0.22f, 0, 0.28f, 0.44f, 0.22f, shirt),
         Fixed(Primitive.Sphere, 0, 0.52f, 0, 0.2f, 0.2f, 0.2f, Looks.Skin),

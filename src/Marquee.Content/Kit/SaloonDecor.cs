@@ -52,9 +52,9 @@ public static class SaloonDecor
     {
         if (record < 1)
             return;
-        var half = site.Width / 2 - Level1Layout.WallThickness / 2;
-        var front = Level1Layout.LobbyMaxZ + 0.6f;
-        var back = Level1Layout.Screen.Z - 0.6f;
+        var half = site.Width / 2 - BuildingParts.WallThickness / 2;
+        var front = SaloonParts.DoorZ + 0.6f;
+        var back = SaloonParts.ScreenPoint.Z - 0.6f;
 
         // Panels on both side walls, facing into the room.
         const int panels = 4;
@@ -78,7 +78,7 @@ public static class SaloonDecor
         Piece(scenes, levelObject, "CarpetRim", site.At(new Vector3(0, 0.02f, back - 0.2f)), new Vector3(2 * half - 0.6f, 0.03f, 0.12f), rim);
 
         // The screen's frame, just behind its own, wider and taller.
-        var screen = site.At(Level1Layout.Screen);
+        var screen = site.At(SaloonParts.ScreenPoint);
         var centreY = SaloonParts.ScreenHeight + SaloonParts.ScreenSize.Y / 2;
         var frameWidth = SaloonParts.ScreenSize.X + (record == 1 ? 1.9f : 2.3f);
         var frameHeight = SaloonParts.ScreenSize.Y + (record == 1 ? 0.9f : 1.2f);

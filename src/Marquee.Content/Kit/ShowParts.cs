@@ -8,7 +8,8 @@ namespace Marquee.Content;
 
 /// <summary>
 /// The parts of a show: roll shelves, the trash can for rolls, a saloon's film-roll stand with its strip, the
-/// projector's slots, beam and volume, the screen's video player and tap target, and the strip-cutting volume.
+/// projector's slots, beam and volume, the screen's video player and tap target, the strip-cutting volume, and a
+/// saloon's trash piles.
 /// </summary>
 public static class ShowParts
 {
@@ -41,6 +42,11 @@ public static class ShowParts
     public static readonly Vector3 ScreenSurfacePoint = new(0, 2.5f, -0.08f);
     public static readonly Vector3 TapVolume = new(5f, 2.6f, 0.4f);
     public static readonly Vector3 RopeLimiterVolume = new(2f, 2f, 0.4f);
+
+    // In a saloon, placed as its parts are: the stand beside the door, the strip-cutting volume across it, the piles.
+    public static readonly Vector3 StandPoint = new(-2.5f, 0, 6f);
+    public static readonly Vector3 DoorPoint = new(0, 0, SaloonParts.DoorZ);
+    public static readonly ImmutableArray<Vector3> SaloonTrashPiles = [new(-1, 0, 15), new(1, 0, 15), new(-3, 0, 10.5f), new(3, 0, 10.5f)];
 
     public const int RopeCapacityCost = 0;
     public const float RopeCapacityValue = 1f;
@@ -209,5 +215,33 @@ public static class ShowParts
         obj.Tag = Tags.RopeLimiter;
         obj.Add(new Collider { Shape = ColliderShape.Box, Size = RopeLimiterVolume, Center = new Vector3(0, RopeLimiterVolume.Y / 2, 0) });
         return obj;
+    }
+
+    /// <summary>A saloon's stand (with the tutorial roll of <paramref name="tutorialRoll"/>, if any), projector, screen and strip-cutting volume.</summary>
+    /// <remarks><paramref name="stand"/> moves the stand from its usual spot (relative, as the saloon's other parts).</remarks>
+    public static FilmRollStand SaloonShows(SceneManager scenes, CinemaSaloon saloon, Enums.MovieType? tutorialRoll, Vector3? stand = null)
+    {
+        var interior = SaloonParts.Interior(saloon);
+        var site = SaloonSite.Of(saloon);
+        var built = FilmRollStand(scenes, interior, site.At(stand ?? StandPoint), tutorialRoll);
+        // The stand stays where it is at every saloon level.
+        var levels = saloon.Owner.Get<SaloonUpgradeV2>()!;
+        foreach (var _ in levels.saloonLevelStructList)
+            levels.filmRollStandPosList.Add(built.Owner.Parent!.LocalPosition);
+        Projector(scenes, saloon.CinemaProjector!, saloon.CinemaScreen!.Owner.Position);
+        Screen(scenes, saloon.CinemaScreen);
+        RopeLimiter(scenes, site.At(DoorPoint), interior);
+        return built;
+    }
+
+    /// <summary>The saloon's trash piles, in its cleaning's group.</summary>
+    public static void SaloonTrash(SceneManager scenes, CinemaSaloon saloon, IReadOnlyList<Vector3>? relativePiles = null)
+    {
+        var site = SaloonSite.Of(saloon);
+        relativePiles ??= SaloonTrashPiles;
+        var piles = new List<Vector3>(relativePiles.Count);
+        foreach (var pile in relativePiles)
+            piles.Add(site.At(pile));
+        TrashParts.Piles(scenes, saloon.Owner.Get<SaloonCleaning>()!.trashSpawner!, piles);
     }
 }

@@ -11,7 +11,7 @@ public static class StandParts
     public static readonly Vector3 InteractionBoxSize = new(2f, 2f, 1.2f);
     public static readonly Vector3 SpotMarkSize = new(0.6f, 0.01f, 0.6f);
     public static readonly Vector3 BucketSize = new(0.3f, 0.4f, 0.3f);
-    public static readonly float[] BucketOffsetsX = { -1f, 0f, 1f };
+    public static readonly ImmutableArray<float> BucketOffsetsX = [-1f, 0f, 1f];
     // Over the counter's free end, beside the serving spot rather than over the head of whoever serves.
     public static readonly Vector3 TutorialArrowPoint = new(-1f, CounterSize.Y + 0.5f, 0);
 
@@ -22,6 +22,13 @@ public static class StandParts
     // The "MoneyBox" volume covers the bill slots: x -0.25..1.05, y 0..1.15, z -0.5..0.85.
     public static readonly Vector3 MoneyBoxVolumeSize = new(1.3f, 1.15f, 1.35f);
     public static readonly Vector3 MoneyBoxVolumeCentre = new(0.4f, 0.575f, 0.175f);
+
+    /// <summary>A stand's serving spot (its interaction box and worker point) lies this far behind its counter.</summary>
+    public static readonly Vector3 WorkerOffset = new(0, 0, 1.5f);
+
+    // A stand's money box, beside its counter.
+    public static readonly Vector3 TicketMoneyBoxOffset = new(2.5f, 0, 0);
+    public static readonly Vector3 PopcornMoneyBoxOffset = new(-3f, 0, 0);
 
     /// <summary>A money box with the standard 72 slots. Nothing is authored under it: its bills become its children.</summary>
     public static MoneyBox MoneyBox(SceneManager scenes, string name, Vector3 position, SceneObject? parent = null)

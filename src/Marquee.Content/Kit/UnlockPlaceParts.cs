@@ -68,15 +68,7 @@ public static class UnlockPlaceParts
         _ => null,
     };
 
-    private static readonly ModelPart[][] WorkerIcons = BuildWorkerIcons();
-
-    private static ModelPart[][] BuildWorkerIcons()
-    {
-        var icons = new ModelPart[Looks.WorkerShirts.Length][];
-        for (var i = 0; i < icons.Length; i++)
-            icons[i] = Models.WorkerIcon(Looks.WorkerShirts[i]);
-        return icons;
-    }
+    private static readonly IReadOnlyList<IReadOnlyList<ModelPart>> WorkerIcons = [.. Looks.WorkerShirts.Select(Models.WorkerIcon)];
 
     /// <summary>
     /// The icon lying inside a place's ring, turned to face the camera that looks north; its object stands under

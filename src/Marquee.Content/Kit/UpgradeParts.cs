@@ -7,7 +7,9 @@ namespace Marquee.Content;
 
 /// <summary>
 /// The floor spots of the upgrades: an upgrade box (a pad with a fill that grows while the player stands in it),
-/// an upgrade place (a worker's pay-in spot, visible body first) and a saloon upgrade place.
+/// an upgrade place (a worker's pay-in spot, visible body first) and a saloon upgrade place; and a saloon's
+/// upgrades: the movie box beside its film-roll stand (movie level and commercial), the projector's box (a second
+/// rope level), the places of its levels 2 and 3, and its camera that a bought level raises.
 /// </summary>
 public static class UpgradeParts
 {
@@ -16,6 +18,20 @@ public static class UpgradeParts
     public const float PlaceSize = 1.4f;
     public const float CaptionHeight = 1.3f;
     public const float CaptionFontSize = 0.35f;
+
+    // In a saloon, placed as its parts are; the boxes from their stand and projector.
+    public static readonly Vector3 MovieBoxLocal = new(-1.2f, 0, 0);
+    public static readonly Vector3 ProjectorBoxLocal = new(1.5f, 0, 0);
+    public static readonly Vector3 SaloonLevel2Place = new(-1, 0, 7.5f);
+    public static readonly Vector3 SaloonLevel3Place = new(1, 0, 7.5f);
+    public static readonly Vector3 SaloonCamPoint = new(0, 6, 8);
+
+    public static readonly ImmutableArray<float> MovieLevelValues = [0, 1];
+    public static readonly ImmutableArray<int> MovieLevelCosts = [250, 250];
+    public static readonly ImmutableArray<float> CommercialValues = [0, 1];
+    public static readonly ImmutableArray<int> CommercialCosts = [200, 200];
+    public static readonly ImmutableArray<float> RopeCapacityValues = [1, 2];
+    public static readonly ImmutableArray<int> RopeCapacityCosts = [500, 500];
 
     private static readonly Color BoxPad = Color.FromHex("#30506E");
     private static readonly Color BoxFill = Color.FromHex("#4FB3DE");
@@ -112,4 +128,63 @@ public static class UpgradeParts
         parts = new Parts(cost, ring, moneyIcon, adIcon, loading);
         return obj;
     }
+
+    /// <summary>
+    /// One saloon's boxes, level places and camera; gives back its level places. Later levels scale the prices by
+    /// <paramref name="priceScale"/> and may move the projector's box (<paramref name="projectorBox"/>, from the projector).
+    /// </summary>
+    public static IReadOnlyList<SaloonUpgradePlace> SaloonUpgrades(SceneManager scenes, CinemaSaloon saloon, float priceScale = 1f, Vector3? projectorBox = null)
+    {
+        var interior = SaloonParts.Interior(saloon);
+        if (interior.FindBelow<FilmRollStand>(includeInactive: true) is { } stand)
+            MovieBox(scenes, stand, priceScale);
+        if (saloon.CinemaProjector is { } projector)
+            ProjectorBox(scenes, projector, priceScale, projectorBox ?? ProjectorBoxLocal);
+
+        var site = SaloonSite.Of(saloon);
+        var level2 = SaloonPlace(scenes, interior, "SaloonUpgradePlace_L2", site.At(SaloonLevel2Place), 2, isFlowMover: false);
+        var level3 = SaloonPlace(scenes, interior, "SaloonUpgradePlace_L3", site.At(SaloonLevel3Place), 3, isFlowMover: false);
+
+        var cam = scenes.CreateObject("SaloonCam", saloon.Owner);
+        cam.Position = site.At(SaloonCamPoint);
+        var screen = saloon.CinemaScreen?.Owner;
+        saloon.Owner.Get<SaloonUpgradeV2>()!.SaloonCam = cam.Add(new VirtualCamera { Priority = 0, LookAt = screen });
+        return new[] { level2, level3 };
+    }
+
+    /// <summary>What a film-roll stand's movie box sells: the movie level and the commercial, at the level's prices.</summary>
+    public static List<Upgrade> MovieAssets(float priceScale) => new()
+    {
+        Asset(Enums.UpgradeType.MovieLevel, PopupBuilder.FilmRows[0], MovieLevelValues, MovieLevelCosts, priceScale),
+        Asset(Enums.UpgradeType.MovieAd, PopupBuilder.FilmRows[1], CommercialValues, CommercialCosts, priceScale),
+    };
+
+    /// <summary>What a projector's box sells: the second rope level, at the level's prices.</summary>
+    public static Upgrade RopeCapacityAsset(float priceScale) =>
+        Asset(Enums.UpgradeType.ProjectorRopeCapacity, PopupBuilder.ProjectorRows[0], RopeCapacityValues, RopeCapacityCosts, priceScale);
+
+    private static void MovieBox(SceneManager scenes, FilmRollStand stand, float priceScale)
+    {
+        stand.upgradeList.AddRange(MovieAssets(priceScale));
+        Box(scenes, stand.Owner, "MovieUpgradeBox", stand.Owner.Position + MovieBoxLocal, Panel.Type.MovieUpgradePanel, Models.FilmIcon);
+    }
+
+    /// <summary>A second rope level: two slots, each with a node for both levels.</summary>
+    private static void ProjectorBox(SceneManager scenes, CinemaProjector projector, float priceScale, Vector3 boxLocal)
+    {
+        projector.upgradeList.Clear();
+        projector.upgradeList.Add(RopeCapacityAsset(priceScale));
+        var node = projector.ropeList[0].nodeList[0];
+        projector.ropeList[0].nodeList.Add(node);
+        projector.ropeList.Add(new CinemaProjector.Rope { nodeList = new List<CinemaProjector.Rope.NodeStruct> { node, node } });
+        Box(scenes, projector.Owner, "ProjectorUpgradeBox", projector.Owner.Position + boxLocal, Panel.Type.ProjectorUpgradePanel, Models.ProjectorIcon);
+    }
+
+    private static Upgrade Asset(Enums.UpgradeType type, string name, IReadOnlyList<float> values, IReadOnlyList<int> costs, float priceScale) => new()
+    {
+        upgradeType = type,
+        upgradeName = name,
+        upgradeValues = new List<float>(values),
+        upgradeCosts = Prices.Scaled(costs, priceScale),
+    };
 }

@@ -10,14 +10,14 @@ namespace Marquee.Content;
 public static class LevelUpgradesParts
 {
     /// <summary>The worker kinds every level hires, in the order level 1 builds its job places.</summary>
-    public static readonly Enums.WorkerType[] WorkerKinds =
-    {
+    public static readonly ImmutableArray<Enums.WorkerType> WorkerKinds =
+    [
         Enums.WorkerType.TicketSellerWorker,
         Enums.WorkerType.PopcornWorker,
         Enums.WorkerType.RollCarrierWorker,
         Enums.WorkerType.CleanerWorker,
         Enums.WorkerType.Worker,
-    };
+    ];
 
     public static GameUpgradesManager Build(SceneManager scenes, int sceneIndex)
     {
@@ -41,8 +41,8 @@ public static class LevelUpgradesParts
     /// </summary>
     public static List<Upgrade> LevelUpgrades(float priceScale)
     {
-        var upgrades = new List<Upgrade> { Level1Upgrades.RopeCapacityAsset(priceScale) };
-        upgrades.AddRange(Level1Upgrades.MovieAssets(priceScale));
+        var upgrades = new List<Upgrade> { UpgradeParts.RopeCapacityAsset(priceScale) };
+        upgrades.AddRange(UpgradeParts.MovieAssets(priceScale));
         foreach (var kind in WorkerKinds)
             upgrades.AddRange(WorkerTemplates.Upgrades(kind, priceScale));
         upgrades.AddRange(OfferTemplates.Assets());

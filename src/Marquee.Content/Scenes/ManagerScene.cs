@@ -13,12 +13,22 @@ public static class ManagerScene
     /// <summary>A popup's filter: it dims what lies beneath, and keeps presses from it.</summary>
     public static readonly Color FilterColor = new(0, 0, 0, 0.35f);
 
-    public static readonly LevelOrderIndex[] LevelOrder =
+    /// <summary>The levels in play order: their scene numbers and names.</summary>
+    public static readonly ImmutableArray<(int Scene, string Name)> Levels =
+    [
+        (SceneIndex.Level1, "Level1"),
+        (SceneIndex.Level2, "Level2"),
+        (SceneIndex.Level3, "Level3"),
+    ];
+
+    /// <summary>A level manager's own order, made for each run: the manager may change the entries it is given.</summary>
+    public static List<LevelOrderIndex> LevelOrder()
     {
-        new(SceneIndex.Level1, "Level1"),
-        new(SceneIndex.Level2, "Level2"),
-        new(SceneIndex.Level3, "Level3"),
-    };
+        var order = new List<LevelOrderIndex>(Levels.Length);
+        foreach (var (scene, name) in Levels)
+            order.Add(new LevelOrderIndex(scene, name));
+        return order;
+    }
 
     public static void Build(SceneManager scenes)
     {
@@ -33,7 +43,7 @@ public static class ManagerScene
         scenes.CreateObject("Levels").Add(new LevelManager
         {
             useWithScenes = true,
-            levelOrder = new List<LevelOrderIndex>(LevelOrder),
+            levelOrder = LevelOrder(),
         });
         scenes.CreateObject("GameAdvertisementManager").Add(new Game.AdsAnalytics.GameAdvertisementManager { generalAdSettings = AdvertSettings.Create() });
         scenes.CreateObject("DeepLink").Add(new ProcessDeepLinkManager());

@@ -19,10 +19,10 @@ public static class PoolTemplates
     public static readonly Vector3 EmojiHeight = new(0, 2f, 0);
 
     /// <summary>The movie types a customer has a bubble for; the idle bubbles follow.</summary>
-    public static readonly Enums.MovieType[] EmojiMovieTypes =
-    {
+    public static readonly ImmutableArray<Enums.MovieType> EmojiMovieTypes =
+    [
         Enums.MovieType.Action, Enums.MovieType.Romance, Enums.MovieType.Comedy, Enums.MovieType.Horror, Enums.MovieType.Scifi,
-    };
+    ];
 
     public const int IdleEmojis = 3;
 

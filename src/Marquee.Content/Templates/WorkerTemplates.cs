@@ -34,16 +34,16 @@ public static class WorkerTemplates
     public static readonly Vector3 BalloonSize = new(0.6f, 0.4f, 0.05f);
 
     // Walking speed per level, then the price of each level; a cleaner's cleaning time per level in seconds.
-    public static readonly float[] WalkSpeeds = { 3.0f, 3.6f, 4.2f, 4.8f };
-    public static readonly int[] WalkSpeedCosts = { 100, 150, 250, 250 };
-    public static readonly float[] CleaningTimes = { 2.0f, 1.6f, 1.3f, 1.0f };
-    public static readonly int[] CleaningTimeCosts = { 100, 150, 250, 250 };
+    public static readonly ImmutableArray<float> WalkSpeeds = [3.0f, 3.6f, 4.2f, 4.8f];
+    public static readonly ImmutableArray<int> WalkSpeedCosts = [100, 150, 250, 250];
+    public static readonly ImmutableArray<float> CleaningTimes = [2.0f, 1.6f, 1.3f, 1.0f];
+    public static readonly ImmutableArray<int> CleaningTimeCosts = [100, 150, 250, 250];
     // The carrier empties the money boxes it walks into: three takers, a bill each per take time.
     public const float TakeMoneyTime = 0.15f;
     public const float MoneyFlyTime = 0.3f;
 
-    public static readonly float[] SellerSpeeds = { 3.0f, 3.6f, 4.2f, 4.8f };
-    public static readonly int[] SellerSpeedCosts = { 80, 120, 200, 200 };
+    public static readonly ImmutableArray<float> SellerSpeeds = [3.0f, 3.6f, 4.2f, 4.8f];
+    public static readonly ImmutableArray<int> SellerSpeedCosts = [80, 120, 200, 200];
 
     public static readonly Template Connector = new("Worker", s => Build(s, Enums.WorkerType.Worker));
     public static readonly Template RollCarrier = new("RollCarrierWorker", s => Build(s, Enums.WorkerType.RollCarrierWorker));
@@ -89,7 +89,7 @@ public static class WorkerTemplates
         _ => new List<Upgrade> { Asset(Enums.UpgradeType.WorkerSpeed, "Worker Speed", WalkSpeeds, WalkSpeedCosts) },
     };
 
-    private static Upgrade Asset(Enums.UpgradeType type, string name, float[] values, int[] costs) => new()
+    private static Upgrade Asset(Enums.UpgradeType type, string name, IReadOnlyList<float> values, IReadOnlyList<int> costs) => new()
     {
         upgradeType = type,
         upgradeName = name,

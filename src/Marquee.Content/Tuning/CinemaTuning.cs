@@ -18,7 +18,7 @@ public static class CinemaTuning
     public static readonly Vector3 MoneyThrowPoint = new(0, 1.2f, 0.3f);
 
     // Saloon levels: cost of levels 2 and 3, stars per record.
-    public static readonly int[] Saloon1LevelCosts = { 0, 300, 700 };
+    public static readonly ImmutableArray<int> Saloon1LevelCosts = [0, 300, 700];
     public const int Saloon1StarsPerRecord = 3;
-    public static readonly int[] StylesPerLevel = { 1, 3, 3 };
+    public static readonly ImmutableArray<int> StylesPerLevel = [1, 3, 3];
 }

@@ -37,7 +37,7 @@ public abstract class LintRule
     /// <paramref name="edit"/> as its builder leaves it. The rule reports it in a line holding <paramref name="report"/>,
     /// and finds nothing in level 2 as it is built.
     /// </summary>
-    private protected void AssertFinds(string report, Func<LaterLevelLayout, LaterLevelLayout>? layout = null, Action<SceneManager>? edit = null)
+    private protected void AssertFinds(string report, Func<LevelLayout, LevelLayout>? layout = null, Action<SceneManager>? edit = null)
     {
         var faults = LintedGame.CheckOnce(layout?.Invoke(Level2Layout.Layout) ?? Level2Layout.Layout, edit, Check);
         Assert.True(faults.Any(f => f.Contains(report, StringComparison.Ordinal)),

@@ -43,7 +43,7 @@ internal sealed class LintedGame
     /// The faults <paramref name="rule"/> finds in a later level built from <paramref name="layout"/> in place of its own
     /// and then changed by <paramref name="edit"/>, as a fixture of a fault: on a thread of its own, which ends with the check.
     /// </summary>
-    public static List<string> CheckOnce(LaterLevelLayout layout, Action<SceneManager>? edit, Func<LintedGame, IEnumerable<string>> rule)
+    public static List<string> CheckOnce(LevelLayout layout, Action<SceneManager>? edit, Func<LintedGame, IEnumerable<string>> rule)
     {
         var game = OnItsOwnThread(layout.SceneIndex, layout, edit);
         try
@@ -59,7 +59,7 @@ internal sealed class LintedGame
     /// <summary>The faults <paramref name="rule"/> finds in the game, worked out on the game's own thread.</summary>
     public List<string> Check(Func<LintedGame, IEnumerable<string>> rule) => _home.Run(() => rule(this).ToList());
 
-    private static LintedGame OnItsOwnThread(int sceneIndex, LaterLevelLayout? layout, Action<SceneManager>? edit)
+    private static LintedGame OnItsOwnThread(int sceneIndex, LevelLayout? layout, Action<SceneManager>? edit)
     {
         var home = new Home($"Lint level {sceneIndex}");
         var game = home.Run(() => Load(sceneIndex, layout, edit));
@@ -112,7 +112,7 @@ internal sealed class LintedGame
         return true;
     }
 
-    private static LintedGame Load(int sceneIndex, LaterLevelLayout? layout, Action<SceneManager>? edit)
+    private static LintedGame Load(int sceneIndex, LevelLayout? layout, Action<SceneManager>? edit)
     {
         var prefs = sceneIndex == Content.SceneIndex.Level1 ? Preferences.InMemory() : LevelSaves.SaveIn(sceneIndex);
         var runtime = new Runtime(new RuntimeOptions { Preferences = prefs, ExceptionPolicy = ExceptionPolicy.Rethrow });
@@ -132,12 +132,7 @@ internal sealed class LintedGame
         }));
         runtime.Scenes.Register(sceneIndex, new SceneDefinition("Level", s =>
         {
-            if (layout is not null)
-                LaterLevelScene.Build(s, layout);
-            else if (sceneIndex == Content.SceneIndex.Level1)
-                Level1Scene.Build(s);
-            else
-                LevelScene.Build(s, sceneIndex);
+            LevelScene.Build(s, layout ?? LevelScene.Layout(sceneIndex));
             edit?.Invoke(s);
             s.ForEachObject(o =>
             {

@@ -55,7 +55,7 @@ public sealed class LaterLevelPlayTests
         LevelSaves.RunFor(runtime, 180f);
 
         var saloon2 = runtime.Scenes.FindAll<CinemaSaloon>().Single(s => s.saloonOrder == Enums.SaloonOrder.Saloon2);
-        Assert.True(Level1Places.Interior(saloon2).IsActive);
+        Assert.True(SaloonParts.Interior(saloon2).IsActive);
         Assert.True(shows >= 1, $"{shows} shows in Saloon2");
         Assert.DoesNotContain(runtime.Log.Entries, e => e.Level != LogLevel.Info);
     }

@@ -135,12 +135,12 @@ public sealed class OfferTests
         var save = Singleton<SaveManager>.Instance!;
         var pile = (MoneyPile)StandOn(Enums.OfferType.MoneyPile, 45.1f);
         var before = save.state.currentCurrencyAmount;
-        Assert.Equal(Level1Flow.MoneyRequirements[0], pile.moneyPileValue);
+        Assert.Equal(Level1Layout.MoneyRequirements[0], pile.moneyPileValue);
         Assert.Equal(pile.moneyPileValue, pile.upgradeList[0].upgradeValues[0]);
 
         Accept(pile);
 
-        Assert.Equal(before + Level1Flow.MoneyRequirements[0], save.state.currentCurrencyAmount);
+        Assert.Equal(before + Level1Layout.MoneyRequirements[0], save.state.currentCurrencyAmount);
         Assert.Null(Offers.Spawned(Enums.OfferType.MoneyPile));
     }
 

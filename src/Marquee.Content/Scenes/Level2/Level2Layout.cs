@@ -1,4 +1,4 @@
-using static Marquee.Content.LaterLevelLayout;
+using static Marquee.Content.LevelLayout;
 
 namespace Marquee.Content;
 
@@ -14,24 +14,25 @@ public static class Level2Layout
     public const float SaloonShiftZ = 4f;
     public const float SaloonWidth = 11f;
     public const float LobbyMaxZ = 8.5f;
-    public static readonly float[] SaloonCentres = { -16.5f, -5.5f, 5.5f, 16.5f };
+    public static readonly ImmutableArray<float> SaloonCentres = [-16.5f, -5.5f, 5.5f, 16.5f];
 
     public static readonly Vector3 ElevatorDoor = new(22, 0, -7);
 
     // Saloon4 exists only from level 2 on: a step beyond Saloon3, in level-1 coins.
     public const int Saloon4Cost = 1200;
-    public static readonly int[] Saloon4LevelCosts = { 0, 1200, 2000 };
+    public static readonly ImmutableArray<int> Saloon4LevelCosts = [0, 1200, 2000];
     public const int Saloon4StarsPerRecord = 5;
-    public static readonly int[] LaterSeatCosts = { 30, 30, 30, 30 };
+    public static readonly ImmutableArray<int> LaterSeatCosts = [30, 30, 30, 30];
 
     // East of the entrance's way in, clear of the roll carrier's job and upgrade places: a player standing still on
     // the pickup pays into nothing.
     public static readonly Vector3 PremiereEast = new(2, 0, -4);
 
-    public static readonly LaterLevelLayout Layout = new()
+    public static readonly LevelLayout Layout = new()
     {
         SceneIndex = Content.SceneIndex.Level2,
         PriceScale = PriceScale,
+        MoneyRequirements = [800, 1000, 1300, 1600, 2000, 2300, 2600, 3000],
         Shell = new LevelShell.Plan(-22, 22, -16, 22, LobbyMaxZ)
         {
             Doors = SaloonCentres,
@@ -45,14 +46,14 @@ public static class Level2Layout
         PlayerStart = new Vector3(0, 0, 5.5f),
         Saloons = new[]
         {
-            new SaloonPlan(Enums.SaloonOrder.Saloon1, Site(0), 0, Level1Layout.Saloon1BaseSeatX, Level1Places.SeatPlaceCosts, 0,
-                CinemaTuning.Saloon1LevelCosts, CinemaTuning.Saloon1StarsPerRecord, Level1Workers.Saloon1ConnectorCost),
-            new SaloonPlan(Enums.SaloonOrder.Saloon2, Site(1), 0, Level1Places.Saloon2BaseSeatX, LaterSeatCosts, Level1Places.Saloon2Cost,
-                Level1Places.Saloon2LevelCosts, Level1Places.Saloon2StarsPerRecord, Level1Workers.OtherConnectorCost),
-            new SaloonPlan(Enums.SaloonOrder.Saloon3, Site(2), 1, Level1Places.Saloon2BaseSeatX, LaterSeatCosts, Level1Places.Saloon3Cost,
-                Level1Places.Saloon3LevelCosts, Level1Places.Saloon3StarsPerRecord, Level1Workers.OtherConnectorCost),
-            new SaloonPlan(Enums.SaloonOrder.Saloon4, Site(3), 1, Level1Places.Saloon2BaseSeatX, LaterSeatCosts, Saloon4Cost,
-                Saloon4LevelCosts, Saloon4StarsPerRecord, Level1Workers.OtherConnectorCost),
+            new SaloonPlan(Enums.SaloonOrder.Saloon1, Site(0), 0, Level1Layout.Saloon1BaseSeatX, Level1Layout.SeatPlaceCosts, 0,
+                CinemaTuning.Saloon1LevelCosts, CinemaTuning.Saloon1StarsPerRecord, PlaceTuning.Saloon1ConnectorCost),
+            new SaloonPlan(Enums.SaloonOrder.Saloon2, Site(1), 0, Level1Layout.Saloon2BaseSeatX, LaterSeatCosts, Level1Layout.Saloon2Cost,
+                Level1Layout.Saloon2LevelCosts, Level1Layout.Saloon2StarsPerRecord, PlaceTuning.OtherConnectorCost),
+            new SaloonPlan(Enums.SaloonOrder.Saloon3, Site(2), 1, Level1Layout.Saloon2BaseSeatX, LaterSeatCosts, Level1Layout.Saloon3Cost,
+                Level1Layout.Saloon3LevelCosts, Level1Layout.Saloon3StarsPerRecord, PlaceTuning.OtherConnectorCost),
+            new SaloonPlan(Enums.SaloonOrder.Saloon4, Site(3), 1, Level1Layout.Saloon2BaseSeatX, LaterSeatCosts, Saloon4Cost,
+                Saloon4LevelCosts, Saloon4StarsPerRecord, PlaceTuning.OtherConnectorCost),
         },
         TicketStands = new[]
         {
@@ -85,7 +86,7 @@ public static class Level2Layout
             new JobPlan(new Vector3(-20, 0, 6), new Vector3(-20, 0, 4.5f)),
             new JobPlan(new Vector3(20, 0, 6), new Vector3(20, 0, 4.5f)),
         },
-        SaloonPiles = Level1Film.TrashPiles,
+        SaloonPiles = ShowParts.SaloonTrashPiles,
         Elevator = new ElevatorPlan(ElevatorDoor, (19f, -8.5f, 22f, -5.5f), (22f, -8.5f, 24f, -5.5f)),
         Offers = new OfferPlan(
             new[] { new Vector3(-3, 0, -9), new Vector3(3, 0, -11) },

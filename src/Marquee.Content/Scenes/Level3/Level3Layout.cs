@@ -1,5 +1,5 @@
 using Marquee.Engine.Navigation;
-using static Marquee.Content.LaterLevelLayout;
+using static Marquee.Content.LevelLayout;
 
 namespace Marquee.Content;
 
@@ -17,7 +17,7 @@ public static class Level3Layout
     public const float SaloonWidth = 12f;
     public const float LobbyMaxZ = 10.5f;
     public const float BackZ = 24f;
-    public static readonly float[] SaloonCentres = { -20f, -8f, 8f, 20f };
+    public static readonly ImmutableArray<float> SaloonCentres = [-20f, -8f, 8f, 20f];
 
     // The booth: between the two middle saloons, from the lobby wall to its own north wall.
     public const float BoothHalfWidth = 2f;
@@ -33,8 +33,8 @@ public static class Level3Layout
     public static readonly Vector3 BoothProjectorBox = new(0, 0, 1.6f);
 
     public static readonly Vector3 ElevatorDoor = new(26, 0, -7);
-    public static readonly float[] LargeSaloonSeatX = { -4.5f, -3.5f, -2.5f, -1.5f, -0.5f, 0.5f, 1.5f, 2.5f, 3.5f, 4.5f };
-    public static readonly Vector3[] SaloonPiles = { new(-1, 0, 15), new(1, 0, 15), new(-3, 0, 10.5f), new(3, 0, 10.5f), new(0, 0, 10.5f) };
+    public static readonly ImmutableArray<float> LargeSaloonSeatX = [-4.5f, -3.5f, -2.5f, -1.5f, -0.5f, 0.5f, 1.5f, 2.5f, 3.5f, 4.5f];
+    public static readonly ImmutableArray<Vector3> SaloonPiles = [new(-1, 0, 15), new(1, 0, 15), new(-3, 0, 10.5f), new(3, 0, 10.5f), new(0, 0, 10.5f)];
 
     private const float Gap = LevelShell.WallGap;
 
@@ -42,10 +42,11 @@ public static class Level3Layout
     // the pickup pays into nothing.
     public static readonly Vector3 PremiereEast = new(2, 0, -4);
 
-    public static readonly LaterLevelLayout Layout = new()
+    public static readonly LevelLayout Layout = new()
     {
         SceneIndex = Content.SceneIndex.Level3,
         PriceScale = PriceScale,
+        MoneyRequirements = [1800, 2400, 3000, 3800, 4600, 5500, 6500, 7600, 8800, 10000],
         Shell = new LevelShell.Plan(-26, 26, -16, BackZ, LobbyMaxZ)
         {
             Doors = SaloonCentres,
@@ -74,23 +75,23 @@ public static class Level3Layout
         PlayerStart = new Vector3(0, 0, 7.5f),
         Saloons = new[]
         {
-            new SaloonPlan(Enums.SaloonOrder.Saloon1, Site(0), 0, LargeSaloonSeatX, Level1Places.SeatPlaceCosts, 0,
-                CinemaTuning.Saloon1LevelCosts, CinemaTuning.Saloon1StarsPerRecord, Level1Workers.Saloon1ConnectorCost),
+            new SaloonPlan(Enums.SaloonOrder.Saloon1, Site(0), 0, LargeSaloonSeatX, Level1Layout.SeatPlaceCosts, 0,
+                CinemaTuning.Saloon1LevelCosts, CinemaTuning.Saloon1StarsPerRecord, PlaceTuning.Saloon1ConnectorCost),
             new SaloonPlan(Enums.SaloonOrder.Saloon2, Site(1) with { Projector = Saloon2Projector }, 0, LargeSaloonSeatX,
-                Level2Layout.LaterSeatCosts, Level1Places.Saloon2Cost, Level1Places.Saloon2LevelCosts, Level1Places.Saloon2StarsPerRecord,
-                Level1Workers.OtherConnectorCost)
+                Level2Layout.LaterSeatCosts, Level1Layout.Saloon2Cost, Level1Layout.Saloon2LevelCosts, Level1Layout.Saloon2StarsPerRecord,
+                PlaceTuning.OtherConnectorCost)
             {
                 Stand = Saloon2Stand,
                 ProjectorBox = BoothProjectorBox,
             },
             new SaloonPlan(Enums.SaloonOrder.Saloon3, Site(2) with { Projector = Saloon3Projector }, 1, LargeSaloonSeatX,
-                Level2Layout.LaterSeatCosts, Level1Places.Saloon3Cost, Level1Places.Saloon3LevelCosts, Level1Places.Saloon3StarsPerRecord,
-                Level1Workers.OtherConnectorCost)
+                Level2Layout.LaterSeatCosts, Level1Layout.Saloon3Cost, Level1Layout.Saloon3LevelCosts, Level1Layout.Saloon3StarsPerRecord,
+                PlaceTuning.OtherConnectorCost)
             {
                 ProjectorBox = BoothProjectorBox,
             },
             new SaloonPlan(Enums.SaloonOrder.Saloon4, Site(3), 1, LargeSaloonSeatX, Level2Layout.LaterSeatCosts, Level2Layout.Saloon4Cost,
-                Level2Layout.Saloon4LevelCosts, Level2Layout.Saloon4StarsPerRecord, Level1Workers.OtherConnectorCost),
+                Level2Layout.Saloon4LevelCosts, Level2Layout.Saloon4StarsPerRecord, PlaceTuning.OtherConnectorCost),
         },
         TicketStands = new[]
         {

@@ -22,8 +22,8 @@ public static class PopupBuilder
     public const float CardBottomMargin = 40;
 
     /// <summary>What the rows of the upgrade panels sell, in row order: the names of the upgrades the boxes open them for.</summary>
-    public static readonly string[] ProjectorRows = { "Rope Capacity" };
-    public static readonly string[] FilmRows = { "Movie Level", "Commercial" };
+    public static readonly ImmutableArray<string> ProjectorRows = ["Rope Capacity"];
+    public static readonly ImmutableArray<string> FilmRows = ["Movie Level", "Commercial"];
 
     public static readonly Color CardColor = Color.FromHex("#23263A");
     public static readonly Color RowColor = Color.FromHex("#33374F");
@@ -77,12 +77,12 @@ public static class PopupBuilder
         return card.Owner;
     }
 
-    private static void Rows(SceneManager scenes, UpgradeRowsPanel panel, string title, string[] rowNames, bool offer)
+    private static void Rows(SceneManager scenes, UpgradeRowsPanel panel, string title, IReadOnlyList<string> rowNames, bool offer)
     {
-        var card = Card(scenes, panel, title, new Vector2(CardSize.X, RowsCardHeight(rowNames.Length)));
+        var card = Card(scenes, panel, title, new Vector2(CardSize.X, RowsCardHeight(rowNames.Count)));
         var items = UiKit.Stretch(scenes, card, "Items");
         panel.panelItemsContainerCanvasGroup = items.Owner.Add(new Group());
-        for (var i = 0; i < rowNames.Length; i++)
+        for (var i = 0; i < rowNames.Count; i++)
             panel.upgradeControllers.Add(Row(scenes, items.Owner, "Row" + i.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 new Vector2(0, -FirstRowTop - i * RowStep), rowNames[i], offer));
     }

@@ -18,7 +18,7 @@ public sealed class Elevator : LintRule
     {
         var doors = game.Objects.Where(o => o.Tag == Tags.ElevatorDoor).ToList();
         var cabins = game.Objects.Where(o => o.Tag == Tags.Elevator).ToList();
-        var hall = game.Objects.FirstOrDefault(o => o.Name == LaterLevelScene.ElevatorHallName);
+        var hall = game.Objects.FirstOrDefault(o => o.Name == LevelScene.ElevatorHallName);
         var door = hall?.Children.FirstOrDefault(c => c.Name == "ElevatorDoor")?.Position;
         if (game.SceneIndex != SceneIndex.Level1)
         {
@@ -26,8 +26,13 @@ public sealed class Elevator : LintRule
             if (door is not { } at || at != layout.Elevator.Door || MathF.Abs(at.X - layout.Shell.MaxX) > 0.01f
                 || at.Z <= layout.Shell.ElevatorDoorway.MinZ || at.Z >= layout.Shell.ElevatorDoorway.MaxZ)
                 yield return "the elevator's door is not in the east wall's doorway";
-            foreach (var line in HallClear(game, layout.Elevator.Hall))
-                yield return line;
+            if (layout.Elevator.Hall is not { } rect)
+                yield return "the layout keeps no hall clear in front of the elevator";
+            else
+            {
+                foreach (var line in HallClear(game, rect))
+                    yield return line;
+            }
         }
 
         // Once the elevator is built: its door volume covers both sides of the door, its cabin volume lies beyond it.
@@ -65,7 +70,7 @@ public sealed class Elevator : LintRule
     public void Finds_a_shelf_in_the_elevator_hall() =>
         AssertFinds(": stands in the elevator's hall", layout: l =>
         {
-            var hall = l.Elevator.Hall;
+            var hall = l.Elevator.Hall!.Value;
             var middle = new Vector3((hall.MinX + hall.MaxX) / 2, 0, (hall.MinZ + hall.MaxZ) / 2);
             return l with { Shelves = l.Shelves.Select((s, i) => i == 0 ? s with { Position = middle } : s).ToList() };
         });

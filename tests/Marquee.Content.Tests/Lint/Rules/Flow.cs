@@ -37,7 +37,7 @@ public sealed class Flow : LintRule
                 }
             }
         }
-        else if (game.Objects.SingleOrDefault(o => o.Name == LaterLevelScene.ElevatorHallName) is not { } hall || !game.AuthoredActiveInHierarchy(hall))
+        else if (game.Objects.SingleOrDefault(o => o.Name == LevelScene.ElevatorHallName) is not { } hall || !game.AuthoredActiveInHierarchy(hall))
         {
             yield return "no open elevator hall";
         }
@@ -45,5 +45,5 @@ public sealed class Flow : LintRule
 
     [Fact]
     public void Finds_a_later_level_with_its_elevator_hall_shut() =>
-        AssertFinds("no open elevator hall", edit: s => BuiltObject(s, LaterLevelScene.ElevatorHallName).Activate(false));
+        AssertFinds("no open elevator hall", edit: s => BuiltObject(s, LevelScene.ElevatorHallName).Activate(false));
 }

@@ -1,7 +1,7 @@
 using Marquee.Game.Progression;
 using Marquee.Game.World;
 
-using static Marquee.Content.LaterLevelLayout;
+using static Marquee.Content.LevelLayout;
 
 namespace Marquee.Content.Tests.Lint.Rules;
 

@@ -128,6 +128,6 @@ public sealed class WorkerRoutes : LintRule
     public void Finds_a_roll_carrier_waiting_behind_a_ticket_counter() =>
         AssertFinds("crosses TicketStand0/InteractionBox", layout: l => l with
         {
-            RollCarrier = l.RollCarrier with { Job = l.TicketStands[0].Counter + new Vector3(0.5f, 0, LaterLevelScene.StandWorkerOffset) },
+            RollCarrier = l.RollCarrier with { Job = l.TicketStands[0].Counter + StandParts.WorkerOffset + new Vector3(0.5f, 0, 0) },
         });
 }

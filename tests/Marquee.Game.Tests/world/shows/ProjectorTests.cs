@@ -67,7 +67,7 @@ public sealed class ProjectorTests
                 saved: save => save.SetUpgradeLevelByUpgradeType(Enums.UpgradeType.ProjectorRopeCapacity, "Saloon1Projector1", ropeLevel));
             Second = World.Cinema.Build(s =>
             {
-                var stand = ShowParts.FilmRollStand(s, Level1Places.Interior(World.Saloon), new Vector3(-13.5f, 0, 8f), null);
+                var stand = ShowParts.FilmRollStand(s, SaloonParts.Interior(World.Saloon), new Vector3(-13.5f, 0, 8f), null);
                 World.Projector.ropeList = new List<CinemaProjector.Rope> { Slot(s, "Slot0"), Slot(s, "Slot1") };
                 return stand;
             });

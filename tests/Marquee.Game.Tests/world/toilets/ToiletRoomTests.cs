@@ -13,7 +13,7 @@ public sealed class ToiletRoomTests
     public ToiletRoomTests()
     {
         var saloon = _world.Saloon(_world.TicketStand(), seats: 1);
-        var room = _world.Build(s => Level1Toilets.Build(s, new List<CinemaSaloon> { saloon }));
+        var room = _world.Build(s => ToiletParts.Build(s, new List<CinemaSaloon> { saloon }));
         room.Activate(true);
         _room = room.Get<ToiletRoom>()!;
         _warning = room.Get<ToiletCleaning>()!.warningSign!;

@@ -115,7 +115,7 @@ public sealed class ServiceWorkerTests
     public void A_ticket_seller_takes_the_stand_over_and_it_serves_with_nobody_at_the_box()
     {
         var world = new WorkerWorld();
-        var spawner = world.Hire(Enums.WorkerType.TicketSellerWorker, Level1Workers.TicketSellerJob, job => job.ticketStand = world.Show.TicketStand);
+        var spawner = world.Hire(Enums.WorkerType.TicketSellerWorker, Level1Layout.TicketSellerJob, job => job.ticketStand = world.Show.TicketStand);
         var seller = world.WorkerOf(spawner);
         var behaviour = seller.WorkerTicketBehavior!;
 
@@ -132,7 +132,7 @@ public sealed class ServiceWorkerTests
         var world = new WorkerWorld(seats: 8);
         world.Show.Teleport(Level1Layout.TicketInteractionBox);
         world.Show.StepUntil(() => world.Show.Saloon.CustomerSpawner!.NumberOfCustomerSitting() == 1, 6000);
-        var spawner = world.Hire(Enums.WorkerType.TicketSellerWorker, Level1Workers.TicketSellerJob, job => job.ticketStand = world.Show.TicketStand);
+        var spawner = world.Hire(Enums.WorkerType.TicketSellerWorker, Level1Layout.TicketSellerJob, job => job.ticketStand = world.Show.TicketStand);
         var behaviour = world.WorkerOf(spawner).WorkerTicketBehavior!;
         world.Show.StepUntil(() => behaviour.state == WorkerTicketBehavior.State.GivingTicket, 600);
 
@@ -162,7 +162,7 @@ public sealed class ServiceWorkerTests
     {
         var world = new WorkerWorld();
         var stand = world.Show.Cinema.PopcornStand(world.Show.Saloon);
-        var spawner = world.Hire(Enums.WorkerType.PopcornWorker, Level1Workers.PopcornSellerJob, job => job.popcornStand = stand);
+        var spawner = world.Hire(Enums.WorkerType.PopcornWorker, Level1Layout.PopcornSellerJob, job => job.popcornStand = stand);
         var seller = world.WorkerOf(spawner);
 
         world.Show.StepUntil(() => seller.WorkerPopcornBehavior!.state == WorkerPopcornBehavior.State.GivingPopcorn, 600);

@@ -80,7 +80,7 @@ public sealed class WorkerSpawnerTests
     {
         var world = new WorkerWorld();
         world.Show.Save.SetUpgradeLevelByUpgradeType(Enums.UpgradeType.TicketSpeed, "TicketSellerWorker1", 2);
-        var spawner = world.Hire(Enums.WorkerType.TicketSellerWorker, Level1Workers.TicketSellerJob, job => job.ticketStand = world.Show.TicketStand);
+        var spawner = world.Hire(Enums.WorkerType.TicketSellerWorker, Level1Layout.TicketSellerJob, job => job.ticketStand = world.Show.TicketStand);
         var worker = world.WorkerOf(spawner);
         Assert.Equal(WorkerTemplates.SellerSpeeds[0], worker.NavMeshAgent!.Speed);
 

@@ -36,7 +36,7 @@ internal sealed class WorkerWorld
     {
         var spawner = Show.Cinema.Build(s =>
         {
-            var job = Level1Workers.Job(s, kind + "Job", parent ?? s.CreateObject("Workers"), position, position + new Vector3(0, 0, 1.5f),
+            var job = WorkerParts.Job(s, kind + "Job", parent ?? s.CreateObject("Workers"), position, position + new Vector3(0, 0, 1.5f),
                 kind, PoolKind(kind), id);
             edit?.Invoke(job);
             return job;
@@ -47,13 +47,13 @@ internal sealed class WorkerWorld
 
     /// <summary>Saloon1's connector, waiting where level 1's does.</summary>
     public WorkerSpawner HireConnector() =>
-        Hire(Enums.WorkerType.Worker, new Vector3(Level1Layout.Saloon1Centre, 0, 0) + Level1Workers.ConnectorJob, parent: Level1Places.Interior(Show.Saloon));
+        Hire(Enums.WorkerType.Worker, new Vector3(Level1Layout.Saloon1Centre, 0, 0) + WorkerParts.ConnectorJob, parent: SaloonParts.Interior(Show.Saloon));
 
     public WorkerSpawner HireCarrier(Vector3? at = null) =>
-        Hire(Enums.WorkerType.RollCarrierWorker, at ?? Level1Workers.RollCarrierJob, job => job.filmRollStandList.Add(Show.Stand));
+        Hire(Enums.WorkerType.RollCarrierWorker, at ?? Level1Layout.RollCarrierJob, job => job.filmRollStandList.Add(Show.Stand));
 
     public WorkerSpawner HireCleaner(params TrashSpawner[] groups) =>
-        Hire(Enums.WorkerType.CleanerWorker, Level1Workers.CleanerJob, job => job.trashSpawnerList.AddRange(groups));
+        Hire(Enums.WorkerType.CleanerWorker, Level1Layout.CleanerJob, job => job.trashSpawnerList.AddRange(groups));
 
     /// <summary>The worker the spawner gave its job, once it has.</summary>
     public Worker WorkerOf(WorkerSpawner spawner)

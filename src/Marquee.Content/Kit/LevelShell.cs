@@ -3,7 +3,7 @@ using Marquee.Engine.Navigation;
 namespace Marquee.Content;
 
 /// <summary>
-/// The building of a later level: the lobby's floor, the outer walls with the entrance gap in the south wall and
+/// The building of a level: the lobby's floor, the outer walls with the entrance gap in the south wall and
 /// the elevator's doorway in the east wall, the lobby's north wall with a door per saloon, the walls between the
 /// saloons, and the walk map, whose workers' floor keeps clear of the stands' serving spots. The saloons' floors
 /// come with the saloons.
@@ -21,10 +21,10 @@ public static class LevelShell
     public sealed record Plan(float MinX, float MaxX, float MinZ, float MaxZ, float LobbyMaxZ)
     {
         /// <summary>The saloons' door centres on the lobby's north wall, west to east.</summary>
-        public required IReadOnlyList<float> Doors { get; init; }
+        public required IReadOnlyList<float> Doors { get; init => field = Tables.Frozen(value); }
 
         /// <summary>Walls running north from the lobby wall to the back wall, between neighbouring rooms.</summary>
-        public required IReadOnlyList<float> RoomWalls { get; init; }
+        public required IReadOnlyList<float> RoomWalls { get; init => field = Tables.Frozen(value); }
 
         /// <summary>The elevator's doorway in the east wall: its south and north ends.</summary>
         public required (float MinZ, float MaxZ) ElevatorDoorway { get; init; }
@@ -32,19 +32,25 @@ public static class LevelShell
         /// <summary>The counters standing in the lobby (all on one line across it, at this z), by their centre x.</summary>
         public required float CounterZ { get; init; }
 
-        public required IReadOnlyList<float> CounterXs { get; init; }
+        public required IReadOnlyList<float> CounterXs { get; init => field = Tables.Frozen(value); }
 
         /// <summary>Each room north of the lobby, walkable from its door: x range.</summary>
-        public required IReadOnlyList<(float MinX, float MaxX)> Rooms { get; init; }
+        public required IReadOnlyList<(float MinX, float MaxX)> Rooms { get; init => field = Tables.Frozen(value); }
+
+        /// <summary>
+        /// Whether the walk map lists each room's floor right after its door (level 1's order) rather than every
+        /// door and then every room: the same floor, but the path search takes the first of two areas that tie.
+        /// </summary>
+        public bool RoomsWithTheirDoors { get; init; }
 
         /// <summary>Further walkable rectangles (a projector booth, its openings).</summary>
-        public IReadOnlyList<WalkRect> Extra { get; init; } = Array.Empty<WalkRect>();
+        public IReadOnlyList<WalkRect> Extra { get; init => field = Tables.Frozen(value); } = ImmutableArray<WalkRect>.Empty;
 
         /// <summary>Further floors (min x, min z, max x, max z), where no room's floor lies.</summary>
-        public IReadOnlyList<(float MinX, float MinZ, float MaxX, float MaxZ)> ExtraFloors { get; init; } = Array.Empty<(float, float, float, float)>();
+        public IReadOnlyList<(float MinX, float MinZ, float MaxX, float MaxZ)> ExtraFloors { get; init => field = Tables.Frozen(value); } = ImmutableArray<(float, float, float, float)>.Empty;
 
         /// <summary>Further wall segments (x1, z1, x2, z2).</summary>
-        public IReadOnlyList<(float X1, float Z1, float X2, float Z2)> ExtraWalls { get; init; } = Array.Empty<(float, float, float, float)>();
+        public IReadOnlyList<(float X1, float Z1, float X2, float Z2)> ExtraWalls { get; init => field = Tables.Frozen(value); } = ImmutableArray<(float, float, float, float)>.Empty;
     }
 
     public static void Build(SceneManager scenes, Plan plan, IEnumerable<StandParts.ServingSpot> servingSpots)
@@ -107,10 +113,27 @@ public static class LevelShell
         }
 
         areas.Add(new WalkRect(gapWest, counterSouth, east, counterNorth));
-        foreach (var door in plan.Doors)
-            areas.Add(new WalkRect(door - SaloonDoorWidth / 2 + WallGap, lobbyNorth, door + SaloonDoorWidth / 2 - WallGap, plan.LobbyMaxZ + WallGap));
-        foreach (var (minX, maxX) in plan.Rooms)
-            areas.Add(new WalkRect(minX + WallGap, plan.LobbyMaxZ + WallGap, maxX - WallGap, plan.MaxZ - WallGap));
+        WalkRect Door(float door) =>
+            new(door - SaloonDoorWidth / 2 + WallGap, lobbyNorth, door + SaloonDoorWidth / 2 - WallGap, plan.LobbyMaxZ + WallGap);
+        WalkRect Room((float MinX, float MaxX) room) =>
+            new(room.MinX + WallGap, plan.LobbyMaxZ + WallGap, room.MaxX - WallGap, plan.MaxZ - WallGap);
+        if (plan.RoomsWithTheirDoors)
+        {
+            for (var i = 0; i < plan.Doors.Count; i++)
+            {
+                areas.Add(Door(plan.Doors[i]));
+                if (i < plan.Rooms.Count)
+                    areas.Add(Room(plan.Rooms[i]));
+            }
+        }
+        else
+        {
+            foreach (var door in plan.Doors)
+                areas.Add(Door(door));
+            foreach (var room in plan.Rooms)
+                areas.Add(Room(room));
+        }
+
         areas.AddRange(plan.Extra);
         return areas;
     }

@@ -4,17 +4,18 @@ using Marquee.Game.World;
 namespace Marquee.Content;
 
 /// <summary>
-/// Level 1's toilet room, in the lobby's south-west corner: three cabins whose doors face north, four trash piles,
-/// its money box and warning sign. It is built switched off; its unlock place opens it.
+/// A toilet room: three cabins whose doors face north, four trash piles, its money box and warning sign, drawn where
+/// level 1 has it, in the lobby's south-west corner; another level's rooms stand a shift away, the same way round.
+/// It is built switched off; its unlock place opens it.
 /// </summary>
-public static class Level1Toilets
+public static class ToiletParts
 {
     public static readonly Vector3 Centre = new(-12, 0, -9);
     public static readonly Vector3 FloorSize = new(6, BuildingParts.FloorThickness, 6);
-    public static readonly float[] CabinX = { -14f, -12.5f, -11f };
+    public static readonly ImmutableArray<float> CabinX = [-14f, -12.5f, -11f];
     public const float CabinZ = -7.5f;
     public const float SitMoveZ = -9f;
-    public static readonly Vector3[] Piles = { new(-14, 0, -10.5f), new(-12.5f, 0, -10.5f), new(-11, 0, -10.5f), new(-13.3f, 0, -11.5f) };
+    public static readonly ImmutableArray<Vector3> Piles = [new(-14, 0, -10.5f), new(-12.5f, 0, -10.5f), new(-11, 0, -10.5f), new(-13.3f, 0, -11.5f)];
     public static readonly Vector3 MoneyBox = new(-10.3f, 0, -10.5f);
     public static readonly Vector3 WarningSign = new(-9.5f, 2.5f, -9f);
     public static readonly Vector3 CabinSize = new(1.2f, 2.2f, 1.2f);
@@ -23,10 +24,7 @@ public static class Level1Toilets
     private static readonly Color Floor = Color.FromHex("#A9C6D6");
     private static readonly Color Cabin = Color.FromHex("#E9EEF2");
 
-    /// <summary>
-    /// The room, switched off, serving <paramref name="saloons"/>; a later level's rooms stand <paramref name="shift"/>
-    /// away from level 1's, the same way round.
-    /// </summary>
+    /// <summary>The room, switched off, serving <paramref name="saloons"/>, <paramref name="shift"/> away from where it is drawn.</summary>
     public static SceneObject Build(SceneManager scenes, List<CinemaSaloon> saloons, Vector3 shift = default)
     {
         var room = Place.At(scenes, "ToiletRoom", Centre + shift);
