@@ -9,8 +9,7 @@ public sealed class LayeringTests
     [InlineData("Marquee.Vendors", "Marquee.Engine")]
     [InlineData("Marquee.Game", "Marquee.Engine", "Marquee.Vendors")]
     [InlineData("Marquee.Content", "Marquee.Engine", "Marquee.Game")]
-    // The window still reads the game's hints, places and saloons for what it draws over the scene.
-    [InlineData("Marquee", "Marquee.Engine", "Marquee.Content", "Marquee.Game", "Raylib-cs")]
+    [InlineData("Marquee", "Marquee.Engine", "Marquee.Content", "Raylib-cs")]
     public void A_layer_uses_only_the_layers_below_it(string layer, params string[] allowed)
     {
         var used = Assembly.Load(layer).GetReferencedAssemblies()

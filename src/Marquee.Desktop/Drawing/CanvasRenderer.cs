@@ -92,7 +92,7 @@ public sealed class CanvasRenderer
         Image? image = null;
         Label? label = null;
         Button? button = null;
-        Game.World.Indicator? indicator = null;
+        Content.IndicatorNeed? indicator = null;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -113,8 +113,9 @@ public sealed class CanvasRenderer
                 case Group { IsActiveAndEnabled: true } group:
                     alpha *= group.Alpha;
                     break;
-                case Game.World.Indicator { IsActiveAndEnabled: true } edge:
-                    indicator ??= edge;
+                default:
+                    if (indicator is null && Content.IndicatorLook.NeedOf(components[i], out var need))
+                        indicator = need;
                     break;
             }
         }
@@ -126,8 +127,8 @@ public sealed class CanvasRenderer
         {
             if (image is not null)
                 DrawImage(image, button, frame, alpha);
-            if (indicator is not null && image is not null && _worldCanvas is null)
-                _marks.Draw(indicator, frame, Palette.ToRl(image.Color, alpha), _screenHeight);
+            if (indicator is { } shown && image is not null && _worldCanvas is null)
+                _marks.Draw(shown, frame, Palette.ToRl(image.Color, alpha), _screenHeight);
             if (label is not null)
                 DrawLabel(label, frame, alpha);
         }

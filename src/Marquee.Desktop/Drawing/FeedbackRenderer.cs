@@ -1,10 +1,7 @@
 using System.Numerics;
-using Marquee.Engine.Physics;
+using Marquee.Content;
 using Marquee.Engine.Rendering;
 using Marquee.Engine.Scenes;
-using Marquee.Game.Foundation;
-using Marquee.Game.Progression;
-using Marquee.Game.World;
 using Raylib_cs;
 
 namespace Marquee.Desktop.Drawing;
@@ -30,10 +27,10 @@ public sealed class FeedbackRenderer
     private const int Slots = 8;
 
     private readonly Effect[] _effects = new Effect[Slots];
-    private readonly Dictionary<SaloonUpgradeV2, int> _saloonLevels = new();
-    private readonly List<SaloonUpgradeV2> _gone = new();
+    private readonly Dictionary<Component, int> _saloonLevels = new();
+    private readonly List<Component> _gone = new();
     private int _next;
-    private IPlace? _standing;
+    private Component? _standing;
     private int _standingCost;
     private WorldText? _short;
     private float _shortSince = float.NegativeInfinity;
@@ -44,10 +41,9 @@ public sealed class FeedbackRenderer
     /// <summary>Takes this frame's notes: the spot stood on, purchases, saloon levels and the experience level.</summary>
     public void Update(SceneNotes notes, float now)
     {
-        var state = Singleton<SaveManager>.Instance?.state;
-        Spot(notes, notes.Player?.Owner.Position, state?.currentCurrencyAmount ?? 0, now, Raylib.GetScreenHeight());
-        Saloons(notes.Saloons, now);
-        Experience(state, now);
+        Spot(notes, notes.World.PlayerPosition, WorldNotes.Balance(), now, Raylib.GetScreenHeight());
+        Saloons(notes.World, now);
+        Experience(now);
     }
 
     /// <summary>
@@ -58,13 +54,14 @@ public sealed class FeedbackRenderer
     public void Spot(SceneNotes notes, Vector3? player, int balance, float now, float unit)
     {
         // A purchase: the spot the player stands on (or stood on, if it hid at once) is paid in full.
-        var standing = player is { } at ? StoodOn(notes.Places, at) : null;
-        if (_standing is { } was && _standingCost > 0 && was.GetCost() <= 0 && (ReferenceEquals(was, standing) || !Listed(notes.Places, was)))
-            Burst(was.GetTransform().Position + new Vector3(0, 0.3f, 0), now, Kind.Purchase);
+        var world = notes.World;
+        var standing = player is { } at ? world.PlaceStoodOn(at) : null;
+        if (_standing is { } was && _standingCost > 0 && WorldNotes.CostOf(was) <= 0 && (ReferenceEquals(was, standing) || !world.Lists(was)))
+            Burst(WorldNotes.PositionOf(was) + new Vector3(0, 0.3f, 0), now, Kind.Purchase);
 
         _standing = standing;
-        _standingCost = standing?.GetCost() ?? 0;
-        var shortText = standing is { } place && place.GetCost() > balance ? CostText(place) : null;
+        _standingCost = standing is null ? 0 : WorldNotes.CostOf(standing);
+        var shortText = standing is { } place && WorldNotes.CostOf(place) > balance ? WorldNotes.CostTextOf(place) : null;
         if (!ReferenceEquals(shortText, _short))
             _shortSince = now;
         _short = shortText;
@@ -139,22 +136,20 @@ public sealed class FeedbackRenderer
         return new Vector2(MathF.Sin((since / ShakeSeconds * ShakeCycles + 0.25f) * MathF.Tau) * size, 0);
     }
 
-    private void Saloons(List<SaloonUpgradeV2> saloons, float now)
+    private void Saloons(WorldNotes world, float now)
     {
-        foreach (var saloon in saloons)
+        for (var i = 0; i < world.SaloonCount; i++)
         {
-            var level = saloon.Level;
+            var saloon = world.Saloon(i);
+            var level = world.SaloonLevel(i);
             if (_saloonLevels.TryGetValue(saloon, out var was) && level > was && was > 0)
-            {
-                var screen = saloon.Owner.Get<CinemaSaloon>()?.CinemaScreen?.Owner;
-                Burst((screen ?? saloon.Owner).Position + new Vector3(0, 2.5f, -0.3f), now, Kind.SaloonLevel);
-            }
+                Burst(world.SaloonScreen(i) + new Vector3(0, 2.5f, -0.3f), now, Kind.SaloonLevel);
 
             _saloonLevels[saloon] = level;
         }
 
         // Saloons of a level left behind are forgotten.
-        if (_saloonLevels.Count > saloons.Count)
+        if (_saloonLevels.Count > world.SaloonCount)
         {
             _gone.Clear();
             foreach (var known in _saloonLevels.Keys)
@@ -168,12 +163,10 @@ public sealed class FeedbackRenderer
         }
     }
 
-    private void Experience(SaveState? state, float now)
+    private void Experience(float now)
     {
-        if (state is null)
+        if (!WorldNotes.Experience(out var slot, out var experience))
             return;
-        var slot = state.lastLevelID - 2;
-        var experience = state.inLevelSaveList is { } levels && slot >= 0 && slot < levels.Count ? levels[slot].experienceLevel : -1;
         if (slot == _level && experience > _experience && _experience >= 0)
             _pulseSince = now;
         _level = slot;
@@ -200,42 +193,6 @@ public sealed class FeedbackRenderer
             Raylib.DrawCircleV(spark, 2f + 3f * fade, Flat.WithAlpha(i % 2 == 0 ? Gold : Light, fade));
         }
     }
-
-    private static bool Listed(List<IPlace> places, IPlace place)
-    {
-        foreach (var p in places)
-        {
-            if (ReferenceEquals(p, place))
-                return true;
-        }
-
-        return false;
-    }
-
-    /// <summary>The shown place whose trigger box holds the point (x and z; its height ignored), if any.</summary>
-    public static IPlace? StoodOn(List<IPlace> places, Vector3 point)
-    {
-        foreach (var place in places)
-        {
-            var obj = place.GetTransform();
-            if (obj.Get<Collider>() is not { } volume)
-                continue;
-            var centre = obj.TransformPoint(volume.Center);
-            var half = volume.Size * obj.LossyScale / 2f;
-            if (MathF.Abs(point.X - centre.X) <= half.X && MathF.Abs(point.Z - centre.Z) <= half.Z)
-                return place;
-        }
-
-        return null;
-    }
-
-    private static WorldText? CostText(IPlace place) => place switch
-    {
-        UnlockPlace unlock => unlock.costTxt,
-        UpgradePlace upgrade => upgrade.costTxt,
-        SaloonUpgradePlace saloon => saloon.costTxt,
-        _ => null,
-    };
 
     private enum Kind
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Marquee.Content;
-using Marquee.Game.Foundation;
 using Raylib_cs;
 
 namespace Marquee.Desktop.Drawing;
@@ -9,8 +8,7 @@ namespace Marquee.Desktop.Drawing;
 /// The hints of the tutorial and the flow (<see cref="GuideHint"/>s the walk met) drawn over the scene: a bouncing
 /// arrow over the next target, on top of walls so it is seen from anywhere in the room, pinned to the window's
 /// edge and turned toward the target while that lies out of sight; and the hint's text as one instruction line
-/// under the heads-up row. Of the hints shown the one of lowest order speaks; one that asks for a payment the
-/// balance cannot make points at the money to collect instead, or stands back while there is none.
+/// under the heads-up row. Content's <see cref="HintChoice"/> picks the hint that speaks.
 /// </summary>
 public sealed class GuideRenderer
 {
@@ -26,9 +24,6 @@ public sealed class GuideRenderer
     private const float EdgeBand = 0.06f;
     private const float LineFont = 0.036f;
     private const float LineGap = 0.008f;
-
-    /// <summary>Where the collecting arrow points on a money box: over the middle of its bills.</summary>
-    private static readonly Vector3 BoxPoint = StandParts.MoneyBoxVolumeCentre with { Y = 1.6f };
 
     /// <summary>The point the arrow shows this frame, in the world, or none.</summary>
     public Vector3? Target { get; private set; }
@@ -92,8 +87,7 @@ public sealed class GuideRenderer
 
     private void Pick(SceneNotes notes)
     {
-        var balance = Singleton<SaveManager>.Instance?.state.currentCurrencyAmount ?? 0;
-        if (Choose(notes.Hints, balance, out var at, out var text))
+        if (HintChoice.Choose(notes.World.Hints, WorldNotes.Balance(), out var at, out var text))
         {
             Target = at;
             Instruction = text;
@@ -103,51 +97,6 @@ public sealed class GuideRenderer
             Target = null;
             Instruction = string.Empty;
         }
-    }
-
-    /// <summary>
-    /// The hint that speaks among <paramref name="hints"/> (shown ones): the lowest order wins; one asking for a
-    /// payment <paramref name="balance"/> cannot make speaks of its money box instead while that holds bills, and
-    /// stands back otherwise, unless no other hint is left. False when no hint has a text.
-    /// </summary>
-    public static bool Choose(IReadOnlyList<GuideHint> hints, int balance, out Vector3 at, out string text)
-    {
-        GuideHint? first = null;
-        var spokenOrder = int.MaxValue;
-        at = default;
-        text = string.Empty;
-        for (var i = 0; i < hints.Count; i++)
-        {
-            var hint = hints[i];
-            if (hint.Text.Length == 0)
-                continue;
-            if (first is null || hint.Order < first.Order)
-                first = hint;
-            if (hint.Order >= spokenOrder)
-                continue;
-            if (hint.PaysInto is { } place && place.GetCost() > balance)
-            {
-                // Not enough money yet: the money to collect, when there is some, else the next hint.
-                if (hint.CollectFrom is not { } box || box.moneyList.Count == 0 || !box.Owner.IsActive)
-                    continue;
-                spokenOrder = hint.Order;
-                at = box.Owner.TransformPoint(BoxPoint);
-                text = hint.CollectText.Length > 0 ? hint.CollectText : hint.Text;
-                continue;
-            }
-
-            spokenOrder = hint.Order;
-            at = hint.Owner.Position;
-            text = hint.Text;
-        }
-
-        if (spokenOrder == int.MaxValue && first is not null)
-        {
-            at = first.Owner.Position;
-            text = first.Text;
-        }
-
-        return first is not null;
     }
 
     private void DrawLine(ITextPen fonts, Vector2 screen, float top, float size)

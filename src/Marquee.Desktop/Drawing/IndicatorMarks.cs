@@ -1,6 +1,6 @@
 using System.Numerics;
 using Marquee.Engine.Canvas;
-using Marquee.Game.World;
+using Marquee.Content;
 using Raylib_cs;
 
 namespace Marquee.Desktop.Drawing;
@@ -24,24 +24,8 @@ public sealed class IndicatorMarks
 
     public IndicatorMarks(FontBook fonts) => _fonts = fonts;
 
-    /// <summary>The kind of thing an indicator's target waits for.</summary>
-    public enum Need
-    {
-        Roll,
-        Strip,
-        Projector,
-    }
-
-    /// <summary>What the target held by <paramref name="indicator"/> waits for, by its kind and flags.</summary>
-    public static Need NeedOf(Indicator indicator)
-    {
-        if (indicator.HeldBy is { } target && target.Owner.Get<CinemaProjector>() is not null)
-            return Need.Projector;
-        return indicator.Type == IndicatorType.BOX ? Need.Strip : Need.Roll;
-    }
-
     /// <summary>Draws the marks of an indicator laid out in <paramref name="frame"/> (bottom-left pixels of a window <paramref name="height"/> tall).</summary>
-    public void Draw(Indicator indicator, in RectFrame frame, Color tint, float height)
+    public void Draw(IndicatorNeed need, in RectFrame frame, Color tint, float height)
     {
         var surfaceCentre = frame.SurfacePointAt(0.5f, 0.5f);
         var centre = new Vector2(surfaceCentre.X, height - surfaceCentre.Y);
@@ -62,7 +46,7 @@ public sealed class IndicatorMarks
 
         var face = radius * 0.74f;
         Raylib.DrawCircleV(centre, face, Face);
-        Icon(NeedOf(indicator), centre, face * 0.78f);
+        Icon(need, centre, face * 0.78f);
 
         // The "!" badge, upright at the upper right.
         var badgeCentre = centre + new Vector2(radius * 0.72f, -radius * 0.72f);
@@ -72,11 +56,11 @@ public sealed class IndicatorMarks
         _fonts.DrawCentred("!", badgeCentre, badge * 1.7f, Face);
     }
 
-    private static void Icon(Need need, Vector2 c, float r)
+    private static void Icon(IndicatorNeed need, Vector2 c, float r)
     {
         switch (need)
         {
-            case Need.Roll:
+            case IndicatorNeed.Roll:
                 Raylib.DrawCircleV(c, r, Film);
                 Raylib.DrawRing(c, r * 0.82f, r, 0f, 360f, 24, Steel);
                 for (var i = 0; i < 5; i++)
@@ -87,7 +71,7 @@ public sealed class IndicatorMarks
 
                 Raylib.DrawCircleV(c, r * 0.16f, Steel);
                 break;
-            case Need.Strip:
+            case IndicatorNeed.Strip:
             {
                 var half = new Vector2(r * 1.05f, r * 0.55f);
                 Raylib.DrawRectangleV(c - half, half * 2f, Film);
@@ -103,7 +87,7 @@ public sealed class IndicatorMarks
                 break;
             }
 
-            case Need.Projector:
+            case IndicatorNeed.Projector:
             {
                 Raylib.DrawCircleV(c + new Vector2(-r * 0.38f, -r * 0.42f), r * 0.36f, Steel);
                 Raylib.DrawCircleV(c + new Vector2(r * 0.38f, -r * 0.42f), r * 0.36f, Steel);

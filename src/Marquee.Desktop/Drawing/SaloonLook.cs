@@ -1,7 +1,6 @@
 using Marquee.Content;
 using Marquee.Engine;
 using Marquee.Engine.Rendering;
-using Marquee.Game.World;
 
 namespace Marquee.Desktop.Drawing;
 
@@ -17,14 +16,12 @@ public readonly struct SaloonLook
     private readonly Color _carpetColour;
     private readonly Color _seatColour;
 
-    public SaloonLook(SaloonMaterialChanger changer, SaloonUpgradeV2? levels)
+    public SaloonLook(in SaloonRoom room)
     {
-        _carpet = changer.saloonMaterial;
-        _seats = changer.saloonSpriteMaterial;
-        var level = Math.Max(1, levels?.Level ?? 1);
-        var style = levels?.Style ?? 0;
-        _carpetColour = SaloonDecor.Carpet(level, style);
-        _seatColour = SaloonDecor.Seats(level, style);
+        _carpet = room.Carpet;
+        _seats = room.Seats;
+        _carpetColour = room.CarpetColour;
+        _seatColour = room.SeatColour;
     }
 
     /// <summary>The colour a view on <paramref name="material"/> is drawn in, given the one it would have.</summary>

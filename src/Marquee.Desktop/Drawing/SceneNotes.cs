@@ -2,24 +2,17 @@ using System.Numerics;
 using Marquee.Content;
 using Marquee.Engine.Rendering;
 using Marquee.Engine.Scenes;
-using Marquee.Game.Progression;
-using Marquee.Game.World;
 
 namespace Marquee.Desktop.Drawing;
 
 /// <summary>
-/// What the scene walk of one frame met that the drawing over the scene needs: the hints shown, the pay-in places
-/// and their cost texts, the saloons' level records and the player. Filled while the 3D view is drawn, read after
-/// it; the lists keep their storage between frames. The red price is set after a frame's walk for the next one.
+/// What the scene walk of one frame met that the drawing over the scene needs (Content's <see cref="WorldNotes"/>:
+/// the hints shown, the pay-in places and their cost texts, the saloons' levels and the player), filled while the
+/// 3D view is drawn and read after it. The red price is set after a frame's walk for the next one.
 /// </summary>
 public sealed class SceneNotes
 {
-    public List<GuideHint> Hints { get; } = new();
-
-    /// <summary>Every shown pay-in place: unlock, worker upgrade and saloon upgrade places.</summary>
-    public List<IPlace> Places { get; } = new();
-
-    public List<SaloonUpgradeV2> Saloons { get; } = new();
+    public WorldNotes World { get; } = new();
 
     /// <summary>The price shown red this frame: that of the spot the player stands on without the money for it.</summary>
     public WorldText? ShortText { get; set; }
@@ -27,34 +20,8 @@ public sealed class SceneNotes
     /// <summary>How far the red price is shaken this frame, in pixels.</summary>
     public Vector2 ShortShift { get; set; }
 
-    /// <summary>The player's money controller, on the player's object; none while no level is up.</summary>
-    public PlayerMoneyController? Player { get; private set; }
-
-    public void Clear()
-    {
-        Hints.Clear();
-        Places.Clear();
-        Saloons.Clear();
-        Player = null;
-    }
+    public void Clear() => World.Clear();
 
     /// <summary>Takes note of a component the walk met, if it is of a kind noted here.</summary>
-    public void Notice(Component component)
-    {
-        switch (component)
-        {
-            case GuideHint { IsActiveAndEnabled: true } hint:
-                Hints.Add(hint);
-                break;
-            case IPlace and Component { IsActiveAndEnabled: true } place:
-                Places.Add((IPlace)place);
-                break;
-            case SaloonUpgradeV2 { IsActiveAndEnabled: true } saloon:
-                Saloons.Add(saloon);
-                break;
-            case PlayerMoneyController { IsActiveAndEnabled: true } player:
-                Player = player;
-                break;
-        }
-    }
+    public void Notice(Component component) => World.Notice(component);
 }

@@ -200,11 +200,11 @@ public sealed class SceneRenderer
                 case VideoScreen { IsActiveAndEnabled: true, IsPlaying: true } player:
                     DrawClip(player);
                     break;
-                case Game.World.SaloonMaterialChanger changer:
-                    _saloon = new SaloonLook(changer, obj.Get<Game.World.SaloonUpgradeV2>());
-                    break;
                 default:
-                    Notes.Notice(components[i]);
+                    if (Content.SaloonRoom.Of(components[i], out var room))
+                        _saloon = new SaloonLook(room);
+                    else
+                        Notes.Notice(components[i]);
                     break;
             }
         }

@@ -23,7 +23,7 @@ public sealed class FeedbackTests
         obj.Add(new Collider { Shape = ColliderShape.Box, Size = new Vector3(1.5f, 1f, 1.5f), Center = new Vector3(0, 0.5f, 0) });
         _price = _world.Spawn("Cost", new Vector3(4, 0.9f, 2), obj).Add(new WorldText { Text = "20" });
         _place = obj.Add(new UnlockPlace { cost = 20, costTxt = _price });
-        _notes.Places.Add(_place);
+        _notes.Notice(_place);
     }
 
     [Theory]
@@ -64,7 +64,7 @@ public sealed class FeedbackTests
         // Hidden while its price is still owed (a show began): no burst.
         _place.cost = 30;
         _feedback.Spot(_notes, OnSpot, 0, 13f, Unit);
-        _notes.Places.Clear();
+        _notes.Clear();
         _feedback.Spot(_notes, OnSpot, 0, 13.1f, Unit);
         Assert.Equal(0, _feedback.Bursting(13.1f));
     }
@@ -74,7 +74,7 @@ public sealed class FeedbackTests
     {
         _feedback.Spot(_notes, OnSpot, 100, 10f, Unit);
         _place.cost = 0;
-        _notes.Places.Clear();
+        _notes.Clear();
         _feedback.Spot(_notes, OnSpot, 80, 10.1f, Unit);
 
         Assert.Equal(1, _feedback.Bursting(10.1f));

@@ -1,19 +1,18 @@
-using Marquee.Content;
-using Marquee.Desktop.Drawing;
+using Marquee.Testing;
 using Marquee.Game.Progression;
 using Marquee.Game.World;
 
-namespace Marquee.Desktop.Tests.Drawing;
+namespace Marquee.Content.Tests.Look;
 
 /// <summary>Which shown hint speaks: the tutorial's seat, the money to collect for it, or the ticket stand's pointer.</summary>
-public sealed class GuideChoiceTests
+public sealed class HintChoiceTests
 {
     private readonly TestWorld _world = new();
     private readonly GuideHint _seat;
     private readonly GuideHint _tickets;
     private readonly MoneyBox _box;
 
-    public GuideChoiceTests()
+    public HintChoiceTests()
     {
         var place = _world.Spawn("SeatPlace", new Vector3(-11, 0, 12)).Add(new UnlockPlace { cost = 20 });
         _box = _world.Spawn("MoneyBox_Ticket", new Vector3(2.5f, 0, -1.5f)).Add(new MoneyBox());
@@ -39,7 +38,7 @@ public sealed class GuideChoiceTests
     public void The_tutorial_guide_asks_for_what_the_player_can_do_next(int balance, int bills, string spoken)
     {
         Bills(bills);
-        Assert.True(GuideRenderer.Choose([_tickets, _seat], balance, out var at, out var text));
+        Assert.True(HintChoice.Choose([_tickets, _seat], balance, out var at, out var text));
 
         Assert.Equal(spoken, text);
         var expected = spoken switch
@@ -55,7 +54,7 @@ public sealed class GuideChoiceTests
     [Fact]
     public void A_hint_that_cannot_be_followed_still_speaks_when_it_is_the_only_one()
     {
-        Assert.True(GuideRenderer.Choose([_seat], 0, out var at, out var text));
+        Assert.True(HintChoice.Choose([_seat], 0, out var at, out var text));
         Assert.Equal("Buy a seat", text);
         Assert.Equal(_seat.Owner.Position, at);
     }
@@ -63,7 +62,7 @@ public sealed class GuideChoiceTests
     [Fact]
     public void No_hint_shown_speaks_nothing()
     {
-        Assert.False(GuideRenderer.Choose([], 100, out _, out var text));
+        Assert.False(HintChoice.Choose([], 100, out _, out var text));
         Assert.Equal(string.Empty, text);
     }
 }
