@@ -1,5 +1,6 @@
 using System.Globalization;
 using Marquee.Desktop.Input;
+using Marquee.Engine.Canvas;
 using Marquee.Game.Foundation;
 using Marquee.Game.Progression;
 using Marquee.Game.World;
@@ -24,6 +25,12 @@ public sealed class Bot
     private const double ReplanSeconds = 0.5;
     private const int LookAhead = 40;
 
+    // Clicks stay a few frames apart: the script player lifts a click's pointer the frame after.
+    private const double ClickGapSeconds = 0.1;
+    private const double ConsentReadSeconds = 1.0;
+    private const string ConsentAcceptName = "Consent Accept";
+    private const string ConsentComment = "# the consent dialog of the first start: Accept all";
+
     private readonly Runtime _runtime;
     private readonly Plan _plan;
     private readonly List<InputEvent> _events;
@@ -45,6 +52,11 @@ public sealed class Bot
     private Collider? _aim;
     private readonly HashSet<int> _crossed = new();
     private bool _leaving;
+    private SceneObject? _levelPlayer;
+    private double _lastClick = double.NegativeInfinity;
+    private double _consentSeen = -1;
+    private bool _advertsHeard;
+    private Vector2? _stepOffTo;
 
     public Bot(Runtime runtime, Plan plan, List<InputEvent> events, List<string> lines)
     {
@@ -58,6 +70,9 @@ public sealed class Bot
     public bool IsDone { get; private set; }
 
     public LevelSight Sight => _sight ?? throw new InvalidOperationException("the level is not loaded yet");
+
+    /// <summary>The build index of the level the bot plays in, or -1 before the first level has loaded.</summary>
+    public int SceneIndex { get; private set; } = -1;
 
     public double Now => _now;
 
@@ -76,10 +91,26 @@ public sealed class Bot
 
     public FilmRollStand? CarriedStrip => Player.Owner.Get<PlayerRopeController>()?.CarriedStand;
 
+    /// <summary>Rewarded adverts watched to their end so far.</summary>
+    public int RewardedAdverts { get; private set; }
+
+    /// <summary>The elevator rides the plan asked for: the scene each should load and when the button was pressed.</summary>
+    public List<(int Scene, double At)> Rides { get; } = new();
+
+    /// <summary>What the plan marked on its way, with the simulated time: the script's header lists them.</summary>
+    public List<(string What, double At)> Milestones { get; } = new();
+
     /// <summary>Pads the player walked across without meaning to (it never stops on one).</summary>
     public List<string> Warnings { get; } = new();
 
-    public void Comment(string text) => _lines.Add("# " + text);
+    public void Comment(string text)
+    {
+        _lines.Add("# " + text);
+        Trace?.Invoke($"{Time(_now)}: {text}");
+    }
+
+    /// <summary>Hears every comment as it is written, with its time (the bot's --trace).</summary>
+    public Action<string>? Trace { get; set; }
 
     /// <summary>Decides this frame's input; <paramref name="now"/> is the time the frame starts at, as the script player sees it.</summary>
     public void Think(double now)
@@ -145,10 +176,180 @@ public sealed class Bot
             Emit("release");
     }
 
+    /// <summary>
+    /// Where to stand in <paramref name="volume"/> without touching any other pad: its middle when that is clear,
+    /// else the clear spot nearest to it a little inside the volume; none when there is no such spot.
+    /// </summary>
+    public Vector2? SpotIn(Collider volume)
+    {
+        UpdatePads(volume);
+        var (min, max) = LevelSight.Footprint(volume);
+        var inset = new Vector2(MathF.Min(0.15f, (max.X - min.X) / 4), MathF.Min(0.15f, (max.Y - min.Y) / 4));
+        return Sight.Grid.ClearSpotIn(min + inset, max - inset);
+    }
+
+    /// <summary>
+    /// A spot about <paramref name="distance"/> from <paramref name="volume"/>'s middle, on free floor off every pad,
+    /// the nearest such to the player; none when all around is taken.
+    /// </summary>
+    public Vector2? ClearSpotAround(Collider volume, float distance)
+    {
+        UpdatePads(null);
+        var middle = LevelSight.Middle(volume);
+        Vector2? best = null;
+        var bestDistance = float.MaxValue;
+        for (var ring = 0; ring < 3; ring++)
+        {
+            for (var i = 0; i < 16; i++)
+            {
+                var angle = i * MathF.PI / 8;
+                var spot = middle + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (distance + ring * 0.5f);
+                if (!IsFreeAround(spot))
+                    continue;
+                var d = Vector2.DistanceSquared(spot, Position);
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = spot;
+                }
+            }
+
+            if (best is not null)
+                return best;
+        }
+
+        return null;
+    }
+
+    // Free floor where a body stopping up to a reach short of the spot touches no pad.
+    private bool IsFreeAround(Vector2 spot)
+    {
+        if (!Sight.Grid.IsUsable(spot))
+            return false;
+        var reach = BodyRadius + Tolerance;
+        foreach (var pad in Sight.Pads)
+        {
+            if (!pad.IsActiveAndEnabled)
+                continue;
+            var (min, max) = LevelSight.Footprint(pad);
+            if (spot.X >= min.X - reach && spot.X <= max.X + reach && spot.Y >= min.Y - reach && spot.Y <= max.Y + reach)
+                return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Walks off any pad the body touches (one a panel left it on); true, standing, once on none.</summary>
+    public bool StepOffPads()
+    {
+        if (PadUnderfoot() is null)
+        {
+            _stepOffTo = null;
+            Hold();
+            return true;
+        }
+
+        UpdatePads(null);
+        _stepOffTo ??= Sight.Grid.NearestOffPad(Position)
+            ?? throw new BotException($"{_plan.Name}: no free floor near {Show(Position)} at {Time(_now)} s");
+        Reach(_stepOffTo.Value, null, 0.1f);
+        return false;
+    }
+
+    // The first pad that would do something to a player standing here, its own aim aside.
+    private Collider? PadUnderfoot()
+    {
+        var position = Position;
+        foreach (var pad in Sight.Pads)
+        {
+            if (!pad.IsActiveAndEnabled || pad.Owner.Get<Marquee.Game.Progression.UnlockPlace>() is { cost: <= 0 } || !IsHarmful(pad))
+                continue;
+            var (min, max) = LevelSight.Footprint(pad);
+            if (position.X >= min.X - BodyRadius && position.X <= max.X + BodyRadius && position.Y >= min.Y - BodyRadius && position.Y <= max.Y + BodyRadius)
+                return pad;
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Clicks the middle of <paramref name="button"/> once it can take a click, with the stick let go and a few
+    /// frames after the last click; true in the frame the click is written.
+    /// </summary>
+    public bool Click(Button button)
+    {
+        Hold();
+        if (_axisHeld || !button.CanClick || _now - _lastClick < ClickGapSeconds)
+            return false;
+        var rect = button.Owner.Get<RectNode>()?.ScreenRect
+            ?? throw new BotException($"{_plan.Name}: the button {button.Owner.Name} has no rectangle to click");
+        var x = (int)MathF.Round(rect.X + rect.Width / 2);
+        var y = _runtime.Display.Height - (int)MathF.Round(rect.Y + rect.Height / 2);
+        Emit("click " + x.ToString(CultureInfo.InvariantCulture) + " " + y.ToString(CultureInfo.InvariantCulture));
+        _lastClick = _now;
+        return true;
+    }
+
+    // A new level (the first, or one the elevator brought): what the bot sees of the old one is gone.
+    private void SeeNewLevel()
+    {
+        _levelPlayer = Player.Owner;
+        _sight = new LevelSight(_runtime);
+        SceneIndex = _runtime.Scenes.Active?.Index ?? -1;
+        _path.Clear();
+        _pathTarget = new Vector2(float.NaN);
+        _padSignature = 0;
+        _crossed.Clear();
+        if (_goals is not null)
+            Comment(Status($"level {(SceneIndex - 1).ToString(CultureInfo.InvariantCulture)} loaded"));
+    }
+
+    // The consent dialog of a first start: the player reads it for a moment, then presses "Accept all".
+    private void AnswerConsent()
+    {
+        var accept = ConsentButton();
+        if (accept is null || !accept.CanClick)
+        {
+            _consentSeen = -1;
+            return;
+        }
+
+        if (_consentSeen < 0)
+            _consentSeen = _now;
+        if (_now - _consentSeen < ConsentReadSeconds || _now - _lastClick < ConsentReadSeconds)
+            return;
+        _lines.Add(ConsentComment);
+        Click(accept);
+    }
+
+    private Button? ConsentButton()
+    {
+        Button? found = null;
+        _runtime.Scenes.ForEachObject(o =>
+        {
+            if (found is null && o.IsActive && o.Name == ConsentAcceptName)
+                found = o.Get<Button>();
+        });
+        return found;
+    }
+
     private void ThinkNow()
     {
+        if (!_advertsHeard && Singleton<Marquee.Game.AdsAnalytics.GameAdvertisementManager>.Instance is { } adverts)
+        {
+            _advertsHeard = true;
+            adverts.RewardedShown += () => RewardedAdverts++;
+        }
+
         if (Player.Instance is null || MonoSingleton<GameFlow>.Instance is null)
+        {
+            if (_plan.AnswersConsent)
+                AnswerConsent();
             return;
+        }
+
+        if (!ReferenceEquals(_levelPlayer, Player.Owner))
+            SeeNewLevel();
         if (IsDone)
         {
             // A place the flow reveals under the waiting player would still take its money.
@@ -156,7 +357,6 @@ public sealed class Bot
             return;
         }
 
-        _sight ??= new LevelSight(_runtime);
         _goals ??= _plan.Goals(this).GetEnumerator();
 
         // The game let go of the stick (a panel, a freeze): it listens again only once the stick is lifted.
@@ -184,6 +384,7 @@ public sealed class Bot
                 _crossed.Clear();
                 _leaving = true;
                 Comment(_goal.Comment);
+                Trace?.Invoke("  " + Status("  it starts"));
             }
 
             if (_now - _goalStart > _goal.LimitSeconds)
@@ -214,9 +415,12 @@ public sealed class Bot
             var (min, max) = LevelSight.Footprint(pad);
             if (position.X < min.X - BodyRadius || position.X > max.X + BodyRadius || position.Y < min.Y - BodyRadius || position.Y > max.Y + BodyRadius)
                 continue;
-            var what = $"{pad.Owner.Name} ({pad.Tag}) during '{doing}' at {Time(_now)} s";
-            if (!_axisHeld && IsHarmful(pad))
-                throw new BotException($"{_plan.Name}: the player stands on {what}");
+            var what = $"{pad.Owner.Name} ({pad.Tag}) during '{doing}' at {Time(_now)} s, at {Show(position)}";
+
+            // A player held still by a panel (or standing at it while its advert plays) is where its pad put it,
+            // and nothing more happens there.
+            if (!_axisHeld && IsHarmful(pad) && Player.PlayerJoystickMovement?.CanMove() != false && !Chores.PanelOpen())
+                throw new BotException($"{_plan.Name}: the player stands on {what} (stick {(_axisHeld ? "held" : "let go")}, {Singleton<Marquee.Game.UI.UIManager>.Instance?.topPanelOrPopup?.panelType} on top, path {_path.Count} at {_pathIndex} to {Show(_pathTarget)}: {string.Join(" ", _path.Take(6).Select(Show))})");
             if (_crossed.Add(pad.Owner.Id) && !leaving)
                 Warnings.Add("crossed " + what);
         }
@@ -295,7 +499,8 @@ public sealed class Bot
             throw new BotException($"{_plan.Name}: the line '{line}' would not fire in the frame at {_now.ToString("R", CultureInfo.InvariantCulture)}");
         _events.Add(e with { Line = _lines.Count + 1 });
         _lines.Add(line);
-        _axisHeld = e.Kind == InputEventKind.Axis;
+        if (e.Kind is InputEventKind.Axis or InputEventKind.Release)
+            _axisHeld = e.Kind == InputEventKind.Axis;
     }
 
     // Rounded down to milliseconds, so that the line fires in the frame it was decided in and never earlier.

@@ -93,6 +93,71 @@ public sealed class FloorGrid
         return i >= 0 && _padCost[i] > 0f;
     }
 
+    /// <summary>The middle of the nearest usable cell off every pad, within a few metres; none when there is none.</summary>
+    public Vector2? NearestOffPad(Vector2 point)
+    {
+        var (x0, z0) = CellOf(point.X, point.Y);
+        for (var r = 1; r < 24; r++)
+        {
+            Vector2? best = null;
+            var bestDistance = float.MaxValue;
+            for (var z = z0 - r; z <= z0 + r; z++)
+            {
+                for (var x = x0 - r; x <= x0 + r; x++)
+                {
+                    if (x < 0 || z < 0 || x >= _width || z >= _depth)
+                        continue;
+                    var i = z * _width + x;
+                    if (!_usable[i] || _padCost[i] > 0f)
+                        continue;
+                    var c = CentreOf(x, z);
+                    var d = Vector2.DistanceSquared(c, point);
+                    if (d < bestDistance)
+                    {
+                        bestDistance = d;
+                        best = c;
+                    }
+                }
+            }
+
+            if (best is not null)
+                return best;
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The cell middle inside the rectangle (<paramref name="min"/>, <paramref name="max"/>) nearest to its middle
+    /// that is usable and off every pad; none when the whole rectangle is taken.
+    /// </summary>
+    public Vector2? ClearSpotIn(Vector2 min, Vector2 max)
+    {
+        var middle = (min + max) / 2;
+        var (x0, z0) = CellOf(min.X, min.Y);
+        var (x1, z1) = CellOf(max.X, max.Y);
+        Vector2? best = null;
+        var bestDistance = float.MaxValue;
+        for (var z = Math.Max(0, z0); z <= Math.Min(_depth - 1, z1); z++)
+        {
+            for (var x = Math.Max(0, x0); x <= Math.Min(_width - 1, x1); x++)
+            {
+                var i = z * _width + x;
+                var c = CentreOf(x, z);
+                if (!_usable[i] || _padCost[i] > 0f || c.X < min.X || c.X > max.X || c.Y < min.Y || c.Y > max.Y)
+                    continue;
+                var d = Vector2.DistanceSquared(c, middle);
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = c;
+                }
+            }
+        }
+
+        return best;
+    }
+
     public bool IsUsable(Vector2 point)
     {
         var i = Index(point);

@@ -28,15 +28,41 @@ public sealed class LevelSight
             {
                 switch (component)
                 {
-                    // Saves key places by guid, so a second place of one guid would be a content fault; the first is used.
-                    case UnlockPlace place when place.guidGenerator is { } guid:
-                        places.TryAdd(guid.Guid, place);
+                    case UnlockPlace place:
+                        UnlockPlaces.Add(place);
+                        break;
+                    case UpgradePlace place:
+                        UpgradePlaces.Add(place);
+                        break;
+                    case SaloonUpgradePlace place:
+                        SaloonLevelPlaces.Add(place);
+                        break;
+                    case UpgradeBox box:
+                        UpgradeBoxes.Add(box);
                         break;
                     case TicketStand stand:
-                        Tickets = stand;
+                        Tickets ??= stand;
+                        TicketStands.Add(stand);
                         break;
                     case PopcornStand stand:
-                        Popcorn = stand;
+                        Popcorn ??= stand;
+                        PopcornStands.Add(stand);
+                        break;
+                    case MoneyBox box:
+                        MoneyBoxes.Add(box);
+                        break;
+                    case ToiletRoom room:
+                        Toilets.Add(room);
+                        break;
+                    case WorkerSpawner spawner:
+                        Jobs.Add(spawner);
+                        break;
+                    case ElevatorController elevator:
+                        Elevator ??= elevator;
+                        break;
+                    case Collider collider when collider.IsSensor && collider.HasTag(Tags.Elevator):
+                        Cabin ??= collider;
+                        Pads.Add(collider);
                         break;
                     case RollShelf shelf:
                         Shelves.Add(shelf);
@@ -56,6 +82,20 @@ public sealed class LevelSight
                 }
             }
         });
+        // Saves key places by guid, so a second place of one guid would be a content fault; the first is used.
+        foreach (var place in UnlockPlaces)
+        {
+            if (place.guidGenerator is { } guid)
+                places.TryAdd(guid.Guid, place);
+        }
+
+        // An upgrade box's volume carries no tag, but standing in it opens its panel.
+        foreach (var box in UpgradeBoxes)
+        {
+            if (box.Owner.Get<Collider>() is { } volume)
+                Pads.Add(volume);
+        }
+
         Places = places;
         saloons.Sort((a, b) => a.saloonOrder.CompareTo(b.saloonOrder));
         Saloons = saloons.ConvertAll(s => new SaloonSight(s));
@@ -65,6 +105,35 @@ public sealed class LevelSight
     }
 
     public IReadOnlyDictionary<string, UnlockPlace> Places { get; }
+
+    /// <summary>Every pay-in place of the level, active or not, in creation order.</summary>
+    public List<UnlockPlace> UnlockPlaces { get; } = new();
+
+    /// <summary>The worker spots' level places.</summary>
+    public List<UpgradePlace> UpgradePlaces { get; } = new();
+
+    /// <summary>The saloons' level places.</summary>
+    public List<SaloonUpgradePlace> SaloonLevelPlaces { get; } = new();
+
+    /// <summary>The floor spots that open an upgrade panel.</summary>
+    public List<UpgradeBox> UpgradeBoxes { get; } = new();
+
+    public List<TicketStand> TicketStands { get; } = new();
+
+    public List<PopcornStand> PopcornStands { get; } = new();
+
+    public List<ToiletRoom> Toilets { get; } = new();
+
+    /// <summary>Every money box: the stands', the toilet rooms' and the saloons'.</summary>
+    public List<MoneyBox> MoneyBoxes { get; } = new();
+
+    /// <summary>The worker job places: active once their worker is hired.</summary>
+    public List<WorkerSpawner> Jobs { get; } = new();
+
+    public ElevatorController? Elevator { get; private set; }
+
+    /// <summary>The elevator's cabin volume, where its panel opens.</summary>
+    public Collider? Cabin { get; private set; }
 
     public TicketStand? Tickets { get; private set; }
 

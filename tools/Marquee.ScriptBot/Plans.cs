@@ -50,7 +50,24 @@ public static class Plans
             Replay,
             Regenerate,
         }, Progression),
+        new Plan("whole-game", WholeGameMostSeconds, new[]
+        {
+            "# The whole game as a player plays it, from an empty data folder through its three levels: the consent dialog",
+            "# answered with its own button, the tutorial, then rounds of serving, carrying rolls, starting shows, cleaning",
+            "# and collecting, while the plan buys what the flow opens, cheapest first: every place and worker, each",
+            "# saloon's levels with a style, a worker level or two, the movie box with money and with a rewarded advert,",
+            "# the premiere nights the offers bring; the elevator's hall, the ride to level 2, level 2 through to its",
+            "# elevator to level 3, and level 3 through to its last place. No money but what play earns.",
+            Regenerate,
+        }, WholeGame.Play)
+        {
+            Arguments = new[] { "--vendor", Plan.AskConsent },
+            OpenEnded = true,
+        },
     };
+
+    /// <summary>The longest the whole game may take before its plan counts as stuck.</summary>
+    public const float WholeGameMostSeconds = 4 * 3600;
 
     public static Plan? Find(string name) => All.FirstOrDefault(p => string.Equals(p.Name, name, StringComparison.Ordinal));
 

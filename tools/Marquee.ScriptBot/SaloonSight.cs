@@ -10,7 +10,10 @@ public sealed class SaloonSight
         Saloon = saloon;
         Stand = saloon.Owner.FindBelow<FilmRollStand>(includeInactive: true)
             ?? throw new InvalidOperationException($"{saloon.Owner.Name} has no film-roll stand");
+        _jobs = saloon.Owner.FindAllBelow<WorkerSpawner>(includeInactive: true);
     }
+
+    private readonly List<WorkerSpawner> _jobs;
 
     public CinemaSaloon Saloon { get; }
 
@@ -23,6 +26,27 @@ public sealed class SaloonSight
     public bool IsOpen => Saloon.Owner.IsActive && Saloon.Owner.Child(0).IsActive;
 
     public bool IsShowRunning => Saloon.CinemaScreen?.IsShowRunning ?? false;
+
+    /// <summary>The saloon's level, 1 from its opening.</summary>
+    public int Level => Saloon.SaloonUpgradeV2?.Level ?? 1;
+
+    /// <summary>Clean and waiting for customers (a watched show leaves it dirty until its trash is cleaned).</summary>
+    public bool IsClean => Saloon.isSaloonReady;
+
+    /// <summary>The saloon's film connector's job, once hired.</summary>
+    public WorkerSpawner? Connector
+    {
+        get
+        {
+            foreach (var job in _jobs)
+            {
+                if (job.Owner.IsActive && job.workerType == Marquee.Game.Foundation.Enums.WorkerType.Worker)
+                    return job;
+            }
+
+            return null;
+        }
+    }
 
     public int SeatCount => Saloon.SeatList?.Count ?? 0;
 

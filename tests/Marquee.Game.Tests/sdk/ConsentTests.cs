@@ -21,6 +21,19 @@ public sealed class ConsentTests
         Assert.True(Pelmo.FuncPrivacyGetConsentByTemplateId!(PelmoMediation.TemplateId));
     }
 
+    /// <summary>Two runs of one script must write the same preference file: the installation's id comes from the run's random.</summary>
+    [Fact]
+    public void The_controller_id_of_a_first_start_is_drawn_from_the_runs_start_value()
+    {
+        string FirstId(int seed) => new SdkRun("consent.answer = accept", seed: seed).StartUp().Prefs.ReadText(Marquee.Vendors.ConsentStandIn.ControllerKey);
+
+        var id = FirstId(7);
+
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.Equal(id, FirstId(7));
+        Assert.NotEqual(id, FirstId(8));
+    }
+
     [Fact]
     public void Stored_consents_end_the_wait_at_the_first_poll_after_the_ready_answer()
     {

@@ -19,7 +19,7 @@ internal sealed class SdkRun
     }
 
     public SdkRun(string scenario = "", bool testHost = false, Preferences? prefs = null, bool attended = false,
-        System.Globalization.CultureInfo? culture = null, string? dataDir = null)
+        System.Globalization.CultureInfo? culture = null, string? dataDir = null, int seed = 1)
     {
         Prefs = prefs ?? (dataDir is null ? Preferences.InMemory() : Preferences.InFolder(dataDir));
         if (dataDir is not null)
@@ -31,6 +31,7 @@ internal sealed class SdkRun
             IsAttended = attended,
             Culture = culture,
             ExceptionPolicy = ExceptionPolicy.LogAndContinue,
+            RandomSeed = seed,
         });
         GameContent.Register(Runtime);
         Vendors = VendorSuite.Install(Runtime, VendorScenario.Parse(scenario));

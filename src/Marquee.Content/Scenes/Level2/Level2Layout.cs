@@ -24,6 +24,10 @@ public static class Level2Layout
     public const int Saloon4StarsPerRecord = 5;
     public static readonly ImmutableArray<int> LaterSeatCosts = [30, 30, 30, 30];
 
+    // East of the entrance's way in, clear of the roll carrier's job and upgrade places: a player standing still on
+    // the pickup pays into nothing.
+    public static readonly Vector3 PremiereEast = new(2, 0, -4);
+
     public static readonly LevelLayout Layout = new()
     {
         SceneIndex = Content.SceneIndex.Level2,
@@ -87,7 +91,7 @@ public static class Level2Layout
         Offers = new OfferPlan(
             new[] { new Vector3(-3, 0, -9), new Vector3(3, 0, -11) },
             new[] { new Vector3(0, 0, 6.5f), new Vector3(-9, 0, -7) },
-            new[] { new Vector3(-3, 0, -6), new Vector3(3, 0, -6) }),
+            new[] { new Vector3(-3, 0, -6), PremiereEast }),
         Flow = new[]
         {
             new[] { "PopcornStand0", "TicketSeller0", "Connector1" },

@@ -38,6 +38,10 @@ public static class Level3Layout
 
     private const float Gap = LevelShell.WallGap;
 
+    // East of the entrance's way in, clear of the roll carrier's job and upgrade places: a player standing still on
+    // the pickup pays into nothing.
+    public static readonly Vector3 PremiereEast = new(2, 0, -4);
+
     public static readonly LevelLayout Layout = new()
     {
         SceneIndex = Content.SceneIndex.Level3,
@@ -128,7 +132,7 @@ public static class Level3Layout
         Offers = new OfferPlan(
             new[] { new Vector3(-3, 0, -9), new Vector3(3, 0, -11) },
             new[] { new Vector3(0, 0, 8), new Vector3(-10, 0, -6) },
-            new[] { new Vector3(-3, 0, -6), new Vector3(3, 0, -6) }),
+            new[] { new Vector3(-3, 0, -6), PremiereEast }),
         Flow = new[]
         {
             new[] { "PopcornStand0", "TicketSeller0", "Connector1" },

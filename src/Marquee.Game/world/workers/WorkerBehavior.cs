@@ -44,6 +44,9 @@ public sealed class WorkerBehavior : WorkerAgent
     /// <summary>The stands the carrier still has to serve, the current one aside.</summary>
     public IReadOnlyList<FilmRollStand> EmptyFilmRollStandList => _emptyFilmRollStandList;
 
+    /// <summary>The stand the carrier serves now, or none.</summary>
+    public FilmRollStand? CurrentEmptyFilmRollStand => _emptyFilmRollStand;
+
     private readonly List<FilmRollStand> _emptyFilmRollStandList = new();
     private SceneObject? _waitPoint;
     private bool _isHolding;

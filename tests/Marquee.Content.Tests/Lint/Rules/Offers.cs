@@ -1,4 +1,6 @@
 using System.Reflection;
+using Marquee.Engine.Physics;
+using Marquee.Game.Foundation;
 using Marquee.Game.Progression;
 using Marquee.Game.World;
 
@@ -33,6 +35,21 @@ public sealed class Offers : LintRule
             }
         }
 
+        // A player stands still on a pickup to open its offer: one lying over a pay-in place or an upgrade box
+        // would take the money or open the panel as well.
+        var pads = game.Objects.Where(o => o.Get<Collider>() is { IsSensor: true } && (o.Tag is Tags.UnlockBox or Tags.UpgradePlace or Tags.SaloonUpgradePlace
+                || o.Get<UpgradeBox>() is not null))
+            .Select(o => (Object: o, Box: Footprint(o))).Where(p => p.Box is not null).ToList();
+        var half = OfferTemplates.PickupTriggerSize / 2;
+        foreach (var point in game.All<OfferManager>().SelectMany(OfferPoints).SelectMany(list => list ?? new List<SceneObject>()))
+        {
+            if (point is null)
+                continue;
+            var pickup = new Rect(point.Position.X - half.X, point.Position.Z - half.Z, point.Position.X + half.X, point.Position.Z + half.Z);
+            foreach (var pad in pads.Where(p => Overlap(pickup, p.Box!.Value)))
+                yield return $"offer point {Path(point)} at {Show(point.Position)}: its pickup lies over {Path(pad.Object)}";
+        }
+
         var hud = game.Kept<LevelProgressManager>().SingleOrDefault();
         var largest = Math.Max(
             game.All<UnlockPlace>().Select(p => p.starNumberToBeAwarded).DefaultIfEmpty(0).Max(),
@@ -44,4 +61,11 @@ public sealed class Offers : LintRule
     [Fact]
     public void Finds_an_offer_with_nowhere_to_appear() =>
         AssertFinds(": an offer without spawn points", layout: l => l with { Offers = l.Offers with { Hoverboard = Array.Empty<Vector3>() } });
+
+    [Fact]
+    public void Finds_a_premiere_night_over_the_carriers_upgrade_places() =>
+        AssertFinds("its pickup lies over", layout: l => l with
+        {
+            Offers = l.Offers with { PremiereNight = new[] { l.Offers.PremiereNight[0], l.RollCarrier.Upgrades } },
+        });
 }
