@@ -81,11 +81,12 @@ public static class WindowHost
         var exitCode = 0;
         using (var printer = new LogPrinter(runtime.Log, stdout))
         using (var fonts = FontBook.Load())
-        using (new FrameBatch())
+        using (var batch = new FrameBatch())
         {
+            fonts.Batch = batch;
             var texts = new TextQueue();
-            var canvases = new CanvasRenderer(fonts);
-            var scene = new SceneRenderer(canvases, texts);
+            var canvases = new CanvasRenderer(batch, fonts);
+            var scene = new SceneRenderer(batch, canvases, texts);
             var player = script is null ? null : new ScriptedInput(script);
             var mapper = new InputMapper();
             var device = new DeviceState();
@@ -106,6 +107,9 @@ public static class WindowHost
                 runtime.Step(dt);
                 frames++;
 
+                // A bench run from a later moment plays up to it without drawing.
+                if (options.BenchFrom is { } from && runtime.Time.RealNow < from)
+                    continue;
                 var last = fixedStep ? frames >= options.FixedFrames : options.Seconds is { } s && runtime.Time.RealNow >= s;
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Palette.Background);
@@ -121,8 +125,9 @@ public static class WindowHost
                     exitCode = 1;
                 }
 
+                batch.Flush();
                 Raylib.EndDrawing();
-                times?.Add(watch.Elapsed.TotalMilliseconds);
+                times?.Add(watch.Elapsed.TotalMilliseconds, batch.TakeCounts());
                 signals.Apply(fixedStep);
                 if (last)
                     break;

@@ -36,6 +36,7 @@ public sealed class SceneRenderer
     private readonly CanvasRenderer _canvases;
     private readonly TextQueue _texts;
     private readonly ShapeMesh _mesh = new();
+    private readonly FrameBatch _batch;
     private Camera3D _camera;
     private Vector3 _cameraPosition;
     private Vector3 _cameraForward;
@@ -49,8 +50,9 @@ public sealed class SceneRenderer
     private Vector2 _sideSlope;
     private Vector2 _heightSlope;
 
-    public SceneRenderer(CanvasRenderer canvases, TextQueue texts)
+    public SceneRenderer(FrameBatch batch, CanvasRenderer canvases, TextQueue texts)
     {
+        _batch = batch;
         _canvases = canvases;
         _texts = texts;
     }
@@ -68,6 +70,7 @@ public sealed class SceneRenderer
             DrawRoots(loaded[i].RootObjects);
 
         _canvases.DrawWorld(runtime, _camera, _cameraPosition, _cameraForward, _texts);
+        _batch.Flush();
         Raylib.EndMode3D();
         _texts.HideBehindWalls(_cameraPosition);
     }
@@ -208,18 +211,19 @@ public sealed class SceneRenderer
         switch (shape)
         {
             case Primitive.Cube:
-                Solids.Cube(offset, size, rotation, color);
+                Solids.Cube(_batch, offset, size, rotation, color);
                 break;
             case Primitive.Sphere:
-                Solids.Sphere(offset, size, rotation, color);
+                Solids.Sphere(_batch, offset, size, rotation, color);
                 break;
             case Primitive.Cylinder:
-                Solids.Cylinder(offset, size, rotation, color);
+                Solids.Cylinder(_batch, offset, size, rotation, color);
                 break;
             case Primitive.Capsule:
-                Solids.Capsule(offset, size, rotation, color);
+                Solids.Capsule(_batch, offset, size, rotation, color);
                 break;
             case Primitive.Plane:
+                _batch.Reserve(4);
                 Raylib.DrawPlane(offset, new Vector2(size.X, size.Z), fill);
                 break;
             case Primitive.Quad:
@@ -302,7 +306,7 @@ public sealed class SceneRenderer
     }
 
     /// <summary>Shadows lie on the floor under their part, however high the object is carried.</summary>
-    private static void DrawShadows(View view, IReadOnlyList<ModelPart> parts, float alpha)
+    private void DrawShadows(View view, IReadOnlyList<ModelPart> parts, float alpha)
     {
         var obj = view.Owner;
         for (var i = 0; i < parts.Count; i++)
@@ -314,7 +318,7 @@ public sealed class SceneRenderer
             if (at.Y < -0.5f)
                 continue;
             var radius = part.Size.X / 2f * obj.LossyScale.X;
-            Solids.Shadow(Mirror.Point(at with { Y = ShadowHeight }), radius, part.Color.A * alpha);
+            Solids.Shadow(_batch, Mirror.Point(at with { Y = ShadowHeight }), radius, part.Color.A * alpha);
         }
     }
 
@@ -339,8 +343,11 @@ public sealed class SceneRenderer
     }
 
     /// <summary>The ground around the building, so the view never ends in a void.</summary>
-    private static void DrawStreet() =>
+    private void DrawStreet()
+    {
+        _batch.Reserve(4);
         Raylib.DrawPlane(new Vector3(0, StreetDepth, 0), new Vector2(StreetSize, StreetSize), Palette.Street);
+    }
 
     private static Quaternion PushPose(SceneObject obj)
     {
@@ -359,7 +366,7 @@ public sealed class SceneRenderer
     /// A film strip: a flat ribbon through the rope's particles (world space), its frames shaded in turn and
     /// shifted by the material's scrolling texture offset.
     /// </summary>
-    private static void DrawStrip(View view)
+    private void DrawStrip(View view)
     {
         if (view.Owner.Get<Rope>() is not { } rope)
             return;
@@ -411,7 +418,7 @@ public sealed class SceneRenderer
     }
 
     /// <summary>A rectangle in the local x-y plane around a logic-space centre, inside the pushed pose.</summary>
-    private static void FlatQuad(Vector3 centre, float width, float height, RlColor color)
+    private void FlatQuad(Vector3 centre, float width, float height, RlColor color)
     {
         if (width <= 0f || height <= 0f)
             return;
@@ -421,8 +428,9 @@ public sealed class SceneRenderer
             Mirror.Point(centre - hx + hy), color);
     }
 
-    private static void DoubleSided(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RlColor color)
+    private void DoubleSided(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RlColor color)
     {
+        _batch.Reserve(12);
         Raylib.DrawTriangle3D(a, b, c, color);
         Raylib.DrawTriangle3D(a, c, d, color);
         Raylib.DrawTriangle3D(a, c, b, color);
@@ -460,6 +468,7 @@ public sealed class SceneRenderer
     {
         _mesh.Build(sprite?.Sprite, Engine.Canvas.FillMode.Horizontal, 1f, size.X, size.Y);
         var vertices = _mesh.Vertices;
+        _batch.Reserve(vertices.Length);
         for (var i = 0; i + 2 < vertices.Length; i += 3)
         {
             Raylib.DrawTriangle3D(OnQuad(vertices[i], offset, size), OnQuad(vertices[i + 1], offset, size),
@@ -471,7 +480,7 @@ public sealed class SceneRenderer
         offset + new Vector3((uv.X - 0.5f) * size.X, (uv.Y - 0.5f) * size.Y, 0);
 
     /// <summary>A flat band on the x-z plane, sweeping <paramref name="arcDegrees"/> from forward, clockwise seen from above.</summary>
-    private static void DrawRing(Vector3 centre, Vector3 size, float arcDegrees, RlColor color)
+    private void DrawRing(Vector3 centre, Vector3 size, float arcDegrees, RlColor color)
     {
         var sweep = Math.Clamp(arcDegrees, 0f, 360f);
         if (sweep <= 0f)
@@ -480,6 +489,7 @@ public sealed class SceneRenderer
         var outerX = size.X / 2f;
         var outerZ = size.Z / 2f;
         const float inner = 0.75f;
+        _batch.Reserve(steps * 6);
         for (var i = 0; i < steps; i++)
         {
             var a0 = sweep * i / steps * MathF.PI / 180f;

@@ -38,10 +38,10 @@ public static class Solids
     private static readonly Vector3[] SideNormals = BuildSideNormals();
     private static readonly Vector2[] ShadowRim = BuildRim(Sides * 2);
 
-    public static void Cube(Vector3 centre, Vector3 size, Quaternion rotation, Color color)
+    public static void Cube(FrameBatch batch, Vector3 centre, Vector3 size, Quaternion rotation, Color color)
     {
         var half = size / 2f;
-        Rlgl.CheckRenderBatchLimit(36);
+        batch.Reserve(36);
         Rlgl.Begin(DrawMode.Triangles);
         foreach (var (n, u, v) in Faces)
         {
@@ -53,15 +53,15 @@ public static class Solids
     }
 
     /// <summary>Upright along y, <paramref name="size"/>.Y tall.</summary>
-    public static void Cylinder(Vector3 centre, Vector3 size, Quaternion rotation, Color color) =>
-        Tube(centre, size, rotation, color, caps: true);
+    public static void Cylinder(FrameBatch batch, Vector3 centre, Vector3 size, Quaternion rotation, Color color) =>
+        Tube(batch, centre, size, rotation, color, caps: true);
 
-    private static void Tube(Vector3 centre, Vector3 size, Quaternion rotation, Color color, bool caps)
+    private static void Tube(FrameBatch batch, Vector3 centre, Vector3 size, Quaternion rotation, Color color, bool caps)
     {
         var r = new Vector2(size.X / 2f, size.Z / 2f);
         var bottom = centre.Y - size.Y / 2f;
         var top = centre.Y + size.Y / 2f;
-        Rlgl.CheckRenderBatchLimit(Sides * 12);
+        batch.Reserve(Sides * 12);
         Rlgl.Begin(DrawMode.Triangles);
         for (var i = 0; i < Sides; i++)
         {
@@ -82,25 +82,25 @@ public static class Solids
         Rlgl.End();
     }
 
-    public static void Sphere(Vector3 centre, Vector3 size, Quaternion rotation, Color color) =>
-        Dome(centre, size / 2f, 0f, 0, Bands, rotation, color);
+    public static void Sphere(FrameBatch batch, Vector3 centre, Vector3 size, Quaternion rotation, Color color) =>
+        Dome(batch, centre, size / 2f, 0f, 0, Bands, rotation, color);
 
     /// <summary>A rounded rod along y: a tube between two half spheres.</summary>
-    public static void Capsule(Vector3 centre, Vector3 size, Quaternion rotation, Color color)
+    public static void Capsule(FrameBatch batch, Vector3 centre, Vector3 size, Quaternion rotation, Color color)
     {
         var radius = new Vector3(size.X / 2f, MathF.Min(size.X, size.Z) / 2f, size.Z / 2f);
         var half = MathF.Max(0f, size.Y / 2f - radius.Y);
-        Dome(centre, radius, half, 0, Bands / 2, rotation, color);
-        Dome(centre, radius, half, Bands / 2, Bands, rotation, color);
+        Dome(batch, centre, radius, half, 0, Bands / 2, rotation, color);
+        Dome(batch, centre, radius, half, Bands / 2, Bands, rotation, color);
         // The tube's ends lie inside the half spheres.
         if (half > 0f)
-            Tube(centre, new Vector3(size.X, 2f * half, size.Z), rotation, color, caps: false);
+            Tube(batch, centre, new Vector3(size.X, 2f * half, size.Z), rotation, color, caps: false);
     }
 
     /// <summary>A soft round shadow: a dark disc fading to nothing at its rim, on the plane y = <paramref name="centre"/>.Y.</summary>
-    public static void Shadow(Vector3 centre, float radius, float strength)
+    public static void Shadow(FrameBatch batch, Vector3 centre, float radius, float strength)
     {
-        Rlgl.CheckRenderBatchLimit(Sides * 2 * 9);
+        batch.Reserve(Sides * 2 * 9);
         Rlgl.Begin(DrawMode.Triangles);
         var inner = (byte)Math.Clamp((int)(strength * 255f), 0, 255);
         for (var i = 0; i < Sides * 2; i++)
@@ -130,9 +130,9 @@ public static class Solids
     }
 
     /// <summary>Bands <paramref name="from"/>..<paramref name="to"/> of a sphere (0 at the top), its upper half raised and its lower half lowered by <paramref name="lift"/>.</summary>
-    private static void Dome(Vector3 centre, Vector3 radius, float lift, int from, int to, Quaternion rotation, Color color)
+    private static void Dome(FrameBatch batch, Vector3 centre, Vector3 radius, float lift, int from, int to, Quaternion rotation, Color color)
     {
-        Rlgl.CheckRenderBatchLimit(Sides * (to - from) * 6);
+        batch.Reserve(Sides * (to - from) * 6);
         Rlgl.Begin(DrawMode.Triangles);
         for (var band = from; band < to; band++)
         {
