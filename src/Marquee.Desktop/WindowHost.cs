@@ -57,7 +57,14 @@ public static class WindowHost
 
         try
         {
-            return Loop(options, script, createGame(options.ToRuntimeOptions()), stdout, stderr);
+            using var shader = LitShader.Load(out var noShader);
+            if (shader is null)
+            {
+                stderr.WriteLine($"Marquee: {noShader}");
+                return 1;
+            }
+
+            return Loop(options, script, shader, createGame(options.ToRuntimeOptions()), stdout, stderr);
         }
         finally
         {
@@ -75,18 +82,19 @@ public static class WindowHost
         return Raylib.IsWindowReady();
     }
 
-    private static int Loop(LaunchOptions options, InputScript? script, Runtime runtime, TextWriter stdout, TextWriter stderr)
+    private static int Loop(LaunchOptions options, InputScript? script, LitShader shader, Runtime runtime, TextWriter stdout, TextWriter stderr)
     {
         var fixedStep = options.FixedStep;
         var exitCode = 0;
         using (var printer = new LogPrinter(runtime.Log, stdout))
         using (var fonts = FontBook.Load())
         using (var batch = new FrameBatch())
+        using (var meshes = new LitMeshes(shader, batch))
         {
             fonts.Batch = batch;
             var texts = new TextQueue();
             var canvases = new CanvasRenderer(batch, fonts);
-            var scene = new SceneRenderer(batch, canvases, texts);
+            var scene = new SceneRenderer(batch, meshes, canvases, texts);
             var player = script is null ? null : new ScriptedInput(script);
             var mapper = new InputMapper();
             var device = new DeviceState();
