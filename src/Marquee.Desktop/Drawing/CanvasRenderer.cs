@@ -152,7 +152,8 @@ public sealed class CanvasRenderer
         _mesh.Build(image.Sprite, image.FillMode, image.Fill, size.Width, size.Height);
         var fill = Palette.ToRl(color, alpha);
         var vertices = _mesh.Vertices;
-        _batch.Reserve(vertices.Length);
+        // The library may send each triangle as a quad of four vertices.
+        _batch.Reserve(vertices.Length / 3 * 4);
         for (var i = 0; i + 2 < vertices.Length; i += 3)
         {
             var a = frame.SurfacePointAt(vertices[i].X, vertices[i].Y);

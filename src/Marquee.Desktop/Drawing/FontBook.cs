@@ -61,8 +61,9 @@ public sealed class FontBook : ITextPen, IDisposable
     /// <summary>Draws with <paramref name="origin"/> (in text pixels) placed at <paramref name="at"/> (top-left window pixels).</summary>
     public void Draw(string text, Vector2 at, Vector2 origin, float rotationDegrees, float size, RlColor color)
     {
-        // Four vertices a glyph; a line longer than the batch is drawn in pieces by the library itself.
-        Batch?.Reserve(Math.Min(text.Length * 4, 4096));
+        // Four vertices a glyph; a line longer than half the batch is sent on by the library itself.
+        if (Batch is { } batch)
+            batch.Reserve(Math.Min(text.Length * 4, batch.Capacity / 2));
         Raylib.DrawTextPro(Font, text, at, origin, rotationDegrees, size, Spacing(size), color);
     }
 

@@ -10,8 +10,10 @@ namespace Marquee.Desktop.Drawing;
 /// stalls the frame). Here the buffers are large and taken in turn.
 /// <para>
 /// Whatever is drawn through the batch asks for its room first (<see cref="Reserve"/>): a batch that would overflow
-/// is sent on before, so no vertex is ever dropped and no shape is split across two sends. Every send goes through
-/// <see cref="Flush"/>, which counts the frame's draw calls, vertices and bytes uploaded (<see cref="Counts"/>).
+/// is sent on before, so no vertex is ever dropped and no shape is split across two sends. So is a batch near the
+/// library's own limits: its count of draw calls, and the depth it lifts each flat shape by so that a later one
+/// covers an earlier one, which after 20 000 shapes in one send would put the next beyond the view. Every send goes
+/// through <see cref="Flush"/>, which counts the frame's draw calls, vertices and bytes uploaded (<see cref="Counts"/>).
 /// </para>
 /// </summary>
 public sealed unsafe class FrameBatch : IDisposable
@@ -30,6 +32,10 @@ public sealed unsafe class FrameBatch : IDisposable
 
     // A change of mode may pad the buffer by up to three vertices to keep quads aligned.
     private const int Padding = 4;
+
+    // Flat shapes are drawn at a depth that starts at -1 and rises by 1/20 000 with each shape the library ends;
+    // past 0 they lie outside the view. Sent on well before, whatever a shape between two checks ends.
+    private const float DepthLimit = -0.1f;
 
     private RenderBatch* _batch;
     private DrawCounts _counts;
@@ -64,7 +70,7 @@ public sealed unsafe class FrameBatch : IDisposable
     /// <summary>Makes room for <paramref name="vertices"/> more, sending what waits when they would not fit.</summary>
     public void Reserve(int vertices)
     {
-        if (_batch->DrawCounter >= DrawCallLimit || Pending + vertices + Padding > Capacity)
+        if (_batch->DrawCounter >= DrawCallLimit || _batch->CurrentDepth > DepthLimit || Pending + vertices + Padding > Capacity)
             Flush();
     }
 

@@ -32,10 +32,9 @@ public struct MeshInstance
 /// triangles, with the translucent). The copies go to the card in one buffer, and only when they differ from the
 /// last frame's: a room nobody moves in uploads nothing. Each pass is one instanced draw call.
 /// <para>
-/// The triangles are welded on the way: a vertex shared by the faces of a flat-shaded quad is sent and shaded once.
-/// Every lit triangle is turned to face out along its face's normal, so the solid pass can leave out the faces
-/// turned away from the camera of the lit opaque triangles, which come first; the unlit ones (a plane, a ring, a
-/// sprite) follow them and are drawn from both sides, as are the translucent ones after them.
+/// The triangles are welded on the way (<see cref="MeshWelder"/>): the solid pass leaves out the faces of the lit
+/// opaque triangles turned away from the camera, and draws the unlit ones (a plane, a ring, a sprite) from both
+/// sides, as the translucent pass does all of its own.
 /// </para>
 /// </summary>
 public sealed unsafe class MeshSet : IDisposable
@@ -57,29 +56,24 @@ public sealed unsafe class MeshSet : IDisposable
     public MeshSet(LitShader shader, ReadOnlySpan<MeshVertex> vertices, int opaque, FrameBatch counter)
     {
         _shader = shader;
-        var welded = new List<MeshVertex>();
-        var indices = new List<ushort>();
-        var found = new Dictionary<MeshVertex, ushort>();
-        opaque = Math.Clamp(opaque - opaque % 3, 0, vertices.Length);
-        LitCount = Weld(vertices[..opaque], lit: true, welded, indices, found);
-        OpaqueCount = LitCount + Weld(vertices[..opaque], lit: false, welded, indices, found);
-        VertexCount = OpaqueCount + Weld(vertices[opaque..], lit: null, welded, indices, found);
+        var welded = MeshWelder.Weld(vertices, opaque);
+        LitCount = welded.Lit;
+        OpaqueCount = welded.Opaque;
+        VertexCount = welded.Indices.Length;
+        UniqueVertices = welded.Vertices.Length;
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
-        var unique = CollectionsMarshal.AsSpan(welded);
-        fixed (MeshVertex* data = unique)
-            _vertices = Rlgl.LoadVertexBuffer(data, Math.Max(1, unique.Length) * MeshVertex.Bytes, false);
-        var order = CollectionsMarshal.AsSpan(indices);
-        fixed (ushort* data = order)
-            _indices = Rlgl.LoadVertexBufferElement(data, Math.Max(1, order.Length) * sizeof(ushort), false);
+        fixed (MeshVertex* data = welded.Vertices)
+            _vertices = Rlgl.LoadVertexBuffer(data, Math.Max(1, welded.Vertices.Length) * MeshVertex.Bytes, false);
+        fixed (ushort* data = welded.Indices)
+            _indices = Rlgl.LoadVertexBufferElement(data, Math.Max(1, welded.Indices.Length) * sizeof(ushort), false);
         Attribute(shader.Position, 3, 0, MeshVertex.Bytes);
         Attribute(shader.Normal, 3, 3 * sizeof(float), MeshVertex.Bytes);
         Attribute(shader.Color, 4, 6 * sizeof(float), MeshVertex.Bytes);
         Attribute(shader.Own, 1, 10 * sizeof(float), MeshVertex.Bytes);
         MakeInstanceBuffer(16);
         Rlgl.DisableVertexArray();
-        UniqueVertices = unique.Length;
-        counter.CountUpload((long)unique.Length * MeshVertex.Bytes + (long)order.Length * sizeof(ushort));
+        counter.CountUpload((long)welded.Vertices.Length * MeshVertex.Bytes + (long)welded.Indices.Length * sizeof(ushort));
     }
 
     /// <summary>The indices of the mesh's triangles, three a triangle; the opaque ones first.</summary>
@@ -222,57 +216,6 @@ public sealed unsafe class MeshSet : IDisposable
         for (var i = 0; i < rows.Length; i++)
             Rlgl.SetVertexAttribute(rows[i], 4, RlglExtra.Float, false, MeshInstance.Bytes, byteOffset + i * 4 * sizeof(float));
         Rlgl.SetVertexAttribute(_shader.Tint, 4, RlglExtra.Float, false, MeshInstance.Bytes, byteOffset + 12 * sizeof(float));
-    }
-
-    /// <summary>
-    /// Adds the lit triangles (<paramref name="lit"/> true), the unlit ones (false) or all (none) to the welded mesh,
-    /// returning the indices added.
-    /// </summary>
-    private static int Weld(ReadOnlySpan<MeshVertex> triangles, bool? lit, List<MeshVertex> welded, List<ushort> indices,
-        Dictionary<MeshVertex, ushort> found)
-    {
-        var before = indices.Count;
-        for (var t = 0; t + 2 < triangles.Length; t += 3)
-        {
-            var a = triangles[t];
-            var b = triangles[t + 1];
-            var c = triangles[t + 2];
-            var unlit = a.Normal == Vector3.Zero;
-            if (lit is { } wanted && wanted == unlit)
-                continue;
-            if (unlit)
-            {
-                Add(a, b, c, welded, indices, found);
-                continue;
-            }
-
-            var facing = Vector3.Dot(Vector3.Cross(b.Position - a.Position, c.Position - a.Position), a.Normal);
-            if (facing < 0f)
-                (b, c) = (c, b);
-            Add(a, b, c, welded, indices, found);
-        }
-
-        return indices.Count - before;
-    }
-
-    private static void Add(in MeshVertex a, in MeshVertex b, in MeshVertex c, List<MeshVertex> welded, List<ushort> indices,
-        Dictionary<MeshVertex, ushort> found)
-    {
-        indices.Add(Index(a, welded, found));
-        indices.Add(Index(b, welded, found));
-        indices.Add(Index(c, welded, found));
-    }
-
-    private static ushort Index(in MeshVertex vertex, List<MeshVertex> welded, Dictionary<MeshVertex, ushort> found)
-    {
-        if (found.TryGetValue(vertex, out var index))
-            return index;
-        if (welded.Count > ushort.MaxValue)
-            throw new InvalidOperationException("a mesh of more than 65 536 distinct vertices");
-        index = (ushort)welded.Count;
-        welded.Add(vertex);
-        found.Add(vertex, index);
-        return index;
     }
 
     private static void Attribute(uint location, int components, int offset, int stride)

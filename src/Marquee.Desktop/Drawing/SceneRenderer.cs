@@ -146,11 +146,11 @@ public sealed class SceneRenderer
         {
             var root = roots[i];
             if (root.IsActive)
-                DrawObject(root, new Pose(root.LocalPosition, root.LocalRotation, root.LocalScale));
+                DrawObject(root, ScenePose.Of(root));
         }
     }
 
-    private void DrawObject(SceneObject obj, in Pose pose)
+    private void DrawObject(SceneObject obj, in ScenePose pose)
     {
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
@@ -188,7 +188,7 @@ public sealed class SceneRenderer
         }
     }
 
-    private void DrawView(View view, in Pose pose)
+    private void DrawView(View view, in ScenePose pose)
     {
         var parts = view.Parts is { Count: > 0 } list ? list : null;
         var model = parts is null ? null : _meshes.Info(parts);
@@ -312,7 +312,7 @@ public sealed class SceneRenderer
     /// as much to send as what is inside. Sets how many pixels a unit of the view covers at its distance, which
     /// chooses the level of detail of its round shapes.
     /// </summary>
-    private bool InSight(View view, in Pose pose, LitMeshes.Model? model)
+    private bool InSight(View view, in ScenePose pose, LitMeshes.Model? model)
     {
         var centre = pose.TransformPoint(view.Offset);
         var extent = view.Size.Length() / 2f;
@@ -339,7 +339,7 @@ public sealed class SceneRenderer
     }
 
     /// <summary>Shadows lie on the floor under their part, however high the object is carried.</summary>
-    private void DrawShadows(View view, IReadOnlyList<ModelPart> parts, in Pose pose, float alpha)
+    private void DrawShadows(View view, IReadOnlyList<ModelPart> parts, in ScenePose pose, float alpha)
     {
         for (var i = 0; i < parts.Count; i++)
         {
@@ -360,7 +360,7 @@ public sealed class SceneRenderer
     /// A wall lies in front of the followed object when it is wholly nearer the camera along the ground's
     /// forward; its world box is taken axis-aligned, as walls are built.
     /// </summary>
-    private bool InFrontOfFocus(View view, in Pose pose)
+    private bool InFrontOfFocus(View view, in ScenePose pose)
     {
         if (!_hasFocus)
             return false;
@@ -463,7 +463,7 @@ public sealed class SceneRenderer
 
     private void DoubleSided(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RlColor color)
     {
-        _batch.Reserve(12);
+        _batch.Reserve(16);
         Raylib.DrawTriangle3D(a, b, c, color);
         Raylib.DrawTriangle3D(a, c, d, color);
         Raylib.DrawTriangle3D(a, c, b, color);
@@ -503,7 +503,7 @@ public sealed class SceneRenderer
         if (sweep <= 0f)
             return;
         var steps = Solids.RingSteps(sweep);
-        _batch.Reserve(steps * 6);
+        _batch.Reserve(steps * 8);
         Rlgl.PushMatrix();
         var matrix = placed;
         unsafe
@@ -537,21 +537,5 @@ public sealed class SceneRenderer
         axis = new Vector3(q.X, q.Y, q.Z) / s;
         degrees = 2f * MathF.Acos(Math.Clamp(q.W, -1f, 1f)) * 180f / MathF.PI;
         return true;
-    }
-
-    /// <summary>
-    /// An object's pose in the world (logic space), worked out from its parent's exactly as the object's own
-    /// getters do, but once per object instead of once per question along its whole line of parents.
-    /// </summary>
-    private readonly record struct Pose(Vector3 Position, Quaternion Rotation, Vector3 Scale)
-    {
-        public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * Scale, Rotation);
-
-        public Pose Child(SceneObject child) =>
-            new(TransformPoint(child.LocalPosition), Quaternion.Normalize(Rotation * child.LocalRotation), Scale * child.LocalScale);
-
-        /// <summary>The pose in drawing space: scaled, turned, then moved (row vectors).</summary>
-        public Matrix4x4 Matrix() =>
-            Matrix4x4.CreateScale(Scale) * Matrix4x4.CreateFromQuaternion(Mirror.Rotation(Rotation)) * Matrix4x4.CreateTranslation(Mirror.Point(Position));
     }
 }
