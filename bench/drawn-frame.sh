@@ -5,7 +5,9 @@
 #   level 3   the same on level 3, 25 s to 65 s, while all four saloons fill: the crowded level
 # The saves of levels 2 and 3 are written by the benchmark with the game's own save (Marquee.Bench --write-save).
 # Each is run at 1280x720 and 1920x1080 and prints p50, p99 and max of the frame, its ratio to the 16.7 ms frame,
-# and what a frame sends to the graphics card (draw calls, vertices through the batch, bytes uploaded).
+# and what a frame sends to the graphics card (draw calls, vertices through the batch, bytes uploaded), with the
+# processor time the whole process spends per frame (the software rasteriser's threads too), steadier than the
+# clock on a busy machine.
 # Options: --levels "1 2 3"  --sizes "1280x720 1920x1080"  --repeat N; anything after -- goes to the game.
 # MARQUEE_GAME=path/to/Marquee.dll times another build of the game (a copy of an earlier one, side by side).
 set -euo pipefail
@@ -50,15 +52,28 @@ for level in $levels; do
         2|3) cp -r "$data/level$level" "$folder"; args=(--data-dir "$folder" --bench-from 25 --seconds 65) ;;
         *) echo "no level $level" >&2; exit 2 ;;
       esac
-      out=$(xvfb-run -a -s "-screen 0 ${w}x${h}x24" dotnet "$game" --bench --width "$w" --height "$h" "${args[@]}" "${extra[@]}")
+      # On a busy machine the virtual screen now and then gives the window no graphics context, and the drawing
+      # library dies opening it (a segmentation fault before the first frame): such a start is tried again.
+      out=""
+      for attempt in 1 2 3; do
+        if out=$(xvfb-run -a -s "-screen 0 ${w}x${h}x24" dotnet "$game" --bench --width "$w" --height "$h" "${args[@]}" "${extra[@]}"); then
+          break
+        fi
+        echo "level $level ${w}x${h}: the window did not start (attempt $attempt)" >&2
+        out=""
+        if [ "$level" != 1 ]; then rm -rf "$folder"; cp -r "$data/level$level" "$folder"; else rm -rf "$folder"; mkdir -p "$folder"; fi
+      done
+      [ -n "$out" ] || { echo "level $level ${w}x${h}: no figures" >&2; continue; }
       frame=$(grep '^drawn frame' <<<"$out")
       sent=$(grep '^sent per frame' <<<"$out")
+      cpu=$(grep '^processor time' <<<"$out" || true)
       p50=$(sed -E 's/.*p50 ([0-9.]+) ms.*/\1/' <<<"$frame")
       p99=$(sed -E 's/.*p99 ([0-9.]+) ms.*/\1/' <<<"$frame")
       max=$(sed -E 's/.*max ([0-9.]+) ms.*/\1/' <<<"$frame")
       ratio() { awk -v ms="$1" 'BEGIN { printf "%.2f", ms / (1000 / 60) }'; }
       echo "level $level ${w}x${h}: p50 $p50 ms ($(ratio "$p50")), p99 $p99 ms ($(ratio "$p99")), max $max ms ($(ratio "$max")) of the 16.7 ms frame"
       echo "    ${sent}"
+      echo "    ${cpu}"
     done
   done
 done

@@ -24,6 +24,9 @@ public sealed class FrameTimes
 
     public int Count => Math.Max(0, _frames - WarmUpFrames);
 
+    /// <summary>The frames added, the warm-up ones included.</summary>
+    public int Recorded => _frames;
+
     public void Add(double milliseconds, DrawCounts counts = default)
     {
         if (_frames < _milliseconds.Length)
@@ -73,14 +76,21 @@ public sealed class FrameTimes
         return (sum / kept, Rank(sorted, 0.50), Rank(sorted, 0.99), sorted[^1]);
     }
 
-    public string Report()
+    /// <summary>
+    /// The figures as text; with <paramref name="processor"/>, the processor time the whole process (the software
+    /// rasteriser's threads too) spent over the timed frames, which a busy machine disturbs less than the clock.
+    /// </summary>
+    public string Report(TimeSpan? processor = null)
     {
         var (mean, p50, p99, max) = Figures();
         var sent = Sent();
-        return string.Create(CultureInfo.InvariantCulture,
+        var report = string.Create(CultureInfo.InvariantCulture,
             $"drawn frame (update + draw) over {Count} frames after the first {WarmUpFrames}: mean {mean:F2} ms, p50 {p50:F2} ms, p99 {p99:F2} ms, max {max:F2} ms\n") +
             string.Create(CultureInfo.InvariantCulture,
             $"sent per frame (mean / max): {sent.DrawCalls:F0} / {sent.MaxDrawCalls} draw calls, {sent.Vertices:F0} / {sent.MaxVertices} vertices, {sent.Bytes / 1024:F1} / {sent.MaxBytes / 1024.0:F1} KB uploaded");
+        if (processor is { } cpu && Count > 0)
+            report += string.Create(CultureInfo.InvariantCulture, $"\nprocessor time per frame, all threads: {cpu.TotalMilliseconds / Count:F2} ms");
+        return report;
     }
 
     private static double Rank(double[] sorted, double quantile)

@@ -101,6 +101,8 @@ public static class WindowHost
             var signals = new WindowSignals(runtime, reportFocus: !fixedStep);
             var frames = 0;
             var times = options.Bench ? new FrameTimes(options.FixedFrames) : null;
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            var cpuFrom = TimeSpan.Zero;
             var watch = new System.Diagnostics.Stopwatch();
 
             while (!Raylib.WindowShouldClose())
@@ -136,6 +138,11 @@ public static class WindowHost
                 batch.Flush();
                 Raylib.EndDrawing();
                 times?.Add(watch.Elapsed.TotalMilliseconds, batch.TakeCounts());
+                if (times is not null && times.Recorded == FrameTimes.WarmUpFrames)
+                {
+                    self.Refresh();
+                    cpuFrom = self.TotalProcessorTime;
+                }
                 signals.Apply(fixedStep);
                 if (last)
                     break;
@@ -143,7 +150,10 @@ public static class WindowHost
 
             runtime.Quit();
             if (times is not null)
-                stdout.WriteLine(times.Report());
+            {
+                self.Refresh();
+                stdout.WriteLine(times.Report(self.TotalProcessorTime - cpuFrom));
+            }
         }
 
         return exitCode;

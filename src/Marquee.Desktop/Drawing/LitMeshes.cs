@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 using Marquee.Engine.Rendering;
 using Color = Marquee.Engine.Color;
 
@@ -191,16 +192,18 @@ public sealed class LitMeshes : IDisposable
         set.Add(MeshInstance.At(model, new Color(1f, 1f, 1f, strength)), faded: false);
     }
 
-    /// <summary>The solid pass: every copy's opaque triangles, inside the 3D mode.</summary>
+    /// <summary>The solid pass: every copy's opaque triangles, inside the 3D mode. Nothing is blended: they cover what they cover.</summary>
     public void DrawSolid()
     {
         _shader.Begin();
+        Rlgl.DisableColorBlend();
         for (var i = 0; i < _queued.Count; i++)
         {
             _queued[i].Upload(_batch);
             _queued[i].DrawOpaque(_batch);
         }
 
+        Rlgl.EnableColorBlend();
         _shader.End();
     }
 
