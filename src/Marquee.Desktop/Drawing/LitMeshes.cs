@@ -192,17 +192,24 @@ public sealed class LitMeshes : IDisposable
         set.Add(MeshInstance.At(model, new Color(1f, 1f, 1f, strength)), faded: false);
     }
 
-    /// <summary>The solid pass: every copy's opaque triangles, inside the 3D mode. Nothing is blended: they cover what they cover.</summary>
+    /// <summary>
+    /// The solid pass: every copy's opaque triangles, inside the 3D mode, the lit ones first with the faces turned away
+    /// left out, then the unlit ones from both sides. Nothing is blended: they cover what they cover.
+    /// </summary>
     public void DrawSolid()
     {
         _shader.Begin();
         Rlgl.DisableColorBlend();
+        Rlgl.EnableBackfaceCulling();
         for (var i = 0; i < _queued.Count; i++)
         {
             _queued[i].Upload(_batch);
-            _queued[i].DrawOpaque(_batch);
+            _queued[i].DrawLit(_batch);
         }
 
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < _queued.Count; i++)
+            _queued[i].DrawUnlit(_batch);
         Rlgl.EnableColorBlend();
         _shader.End();
     }

@@ -51,6 +51,7 @@ public sealed unsafe class MeshSet : IDisposable
     private int _full;
     private int _fadedCount;
     private int _uploadedCount;
+    private int _pointedAt;
 
     /// <summary>Uploads the triangles of <paramref name="vertices"/>, whose first <paramref name="opaque"/> vertices are opaque.</summary>
     public MeshSet(LitShader shader, ReadOnlySpan<MeshVertex> vertices, int opaque, FrameBatch counter)
@@ -139,19 +140,20 @@ public sealed unsafe class MeshSet : IDisposable
         _uploadedCount = total;
     }
 
-    /// <summary>The opaque triangles of the opaque copies; inside <see cref="LitShader.Begin"/>, after <see cref="Upload"/>.</summary>
-    public void DrawOpaque(FrameBatch counter)
+    /// <summary>
+    /// The lit opaque triangles of the opaque copies, inside <see cref="LitShader.Begin"/>, after <see cref="Upload"/>,
+    /// with the faces turned away from the camera left out by the caller.
+    /// </summary>
+    public void DrawLit(FrameBatch counter)
     {
-        if (_full == 0)
-            return;
-        if (LitCount > 0)
-        {
-            Rlgl.EnableBackfaceCulling();
+        if (_full > 0 && LitCount > 0)
             Draw(0, LitCount, 0, _full, counter);
-            Rlgl.DisableBackfaceCulling();
-        }
+    }
 
-        if (OpaqueCount > LitCount)
+    /// <summary>The unlit opaque triangles of the opaque copies, seen from both sides.</summary>
+    public void DrawUnlit(FrameBatch counter)
+    {
+        if (_full > 0 && OpaqueCount > LitCount)
             Draw(LitCount, OpaqueCount - LitCount, 0, _full, counter);
     }
 
@@ -186,7 +188,9 @@ public sealed unsafe class MeshSet : IDisposable
     private void Draw(int first, int count, int firstCopy, int copies, FrameBatch counter)
     {
         Rlgl.EnableVertexArray(_vao);
-        PointInstances(firstCopy * MeshInstance.Bytes);
+        // Pointing the copies elsewhere costs the driver a new look at the vertex layout: done only for the faded.
+        if (_pointedAt != firstCopy * MeshInstance.Bytes)
+            PointInstances(firstCopy * MeshInstance.Bytes);
         RlglExtra.DrawVertexArrayElementsInstanced(first, count, null, copies);
         counter.CountDraw();
     }
@@ -211,6 +215,7 @@ public sealed unsafe class MeshSet : IDisposable
     // Points the copies' attributes at the instance buffer from a byte offset: the faded copies follow the opaque ones.
     private void PointInstances(int byteOffset)
     {
+        _pointedAt = byteOffset;
         Rlgl.EnableVertexBuffer(_instances);
         var rows = _shader.Rows;
         for (var i = 0; i < rows.Length; i++)

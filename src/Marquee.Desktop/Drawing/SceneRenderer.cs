@@ -40,6 +40,7 @@ public sealed class SceneRenderer
 
     private static readonly Color ProgressColor = new(1f, 1f, 1f, 0.9f);
     private static readonly Color FilmFrameShade = new(0.55f, 0.55f, 0.55f);
+    private static readonly Color StreetColor = new(Palette.Street.R / 255f, Palette.Street.G / 255f, Palette.Street.B / 255f);
 
     private readonly CanvasRenderer _canvases;
     private readonly TextQueue _texts;
@@ -81,10 +82,10 @@ public sealed class SceneRenderer
         var loaded = scenes.Loaded;
         for (var i = 0; i < loaded.Count; i++)
             DrawRoots(loaded[i].RootObjects);
+        // The street lies under everything: its copy comes after the floors, and most of it is never shaded.
+        DrawStreet();
 
         _meshes.DrawSolid();
-        // The street lies under everything: drawn after the rest, most of it is never shaded.
-        DrawStreet();
         _batch.Flush();
         _meshes.DrawTranslucent();
         _canvases.DrawWorld(runtime, _camera, _cameraPosition, _cameraForward, _texts);
@@ -377,11 +378,9 @@ public sealed class SceneRenderer
     }
 
     /// <summary>The ground around the building, so the view never ends in a void.</summary>
-    private void DrawStreet()
-    {
-        _batch.Reserve(4);
-        Raylib.DrawPlane(new Vector3(0, StreetDepth, 0), new Vector2(StreetSize, StreetSize), Palette.Street);
-    }
+    private void DrawStreet() =>
+        _meshes.Add(_meshes.Unit(Primitive.Plane, 0), Matrix4x4.CreateScale(StreetSize, 1f, StreetSize) * Matrix4x4.CreateTranslation(0, StreetDepth, 0),
+            StreetColor);
 
     private static void PushPose(SceneObject obj)
     {
