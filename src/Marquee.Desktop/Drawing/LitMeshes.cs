@@ -243,22 +243,6 @@ public sealed class LitMeshes : IDisposable
             LetGoOfStale();
     }
 
-    /// <summary>The meshes on the card.</summary>
-    public int Count
-    {
-        get
-        {
-            var count = _sets.Count;
-            foreach (var model in _models.Values)
-            {
-                foreach (var set in model.Meshes)
-                    count += set is null ? 0 : 1;
-            }
-
-            return count;
-        }
-    }
-
     public void Dispose()
     {
         foreach (var set in _sets.Values)

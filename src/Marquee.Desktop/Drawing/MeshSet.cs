@@ -60,8 +60,7 @@ public sealed unsafe class MeshSet : IDisposable
         var welded = MeshWelder.Weld(vertices, opaque);
         LitCount = welded.Lit;
         OpaqueCount = welded.Opaque;
-        VertexCount = welded.Indices.Length;
-        UniqueVertices = welded.Vertices.Length;
+        IndexCount = welded.Indices.Length;
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         fixed (MeshVertex* data = welded.Vertices)
@@ -78,7 +77,7 @@ public sealed unsafe class MeshSet : IDisposable
     }
 
     /// <summary>The indices of the mesh's triangles, three a triangle; the opaque ones first.</summary>
-    public int VertexCount { get; }
+    public int IndexCount { get; }
 
     /// <summary>The indices of the opaque triangles, which come first.</summary>
     public int OpaqueCount { get; }
@@ -86,16 +85,11 @@ public sealed unsafe class MeshSet : IDisposable
     /// <summary>The indices of the lit opaque triangles, the first of all.</summary>
     public int LitCount { get; }
 
-    /// <summary>The vertices on the card once welded.</summary>
-    public int UniqueVertices { get; }
-
     /// <summary>The frame it was last drawn in, for letting go of meshes no longer seen.</summary>
     public int LastUsed { get; set; }
 
     /// <summary>Listed among this frame's meshes.</summary>
     public bool Queued { get; set; }
-
-    public int Copies => _full + _fadedCount;
 
     public void Add(in MeshInstance instance, bool faded)
     {
@@ -160,10 +154,10 @@ public sealed unsafe class MeshSet : IDisposable
     /// <summary>The translucent triangles of the opaque copies, then the faded copies whole.</summary>
     public void DrawTranslucent(FrameBatch counter)
     {
-        if (_full > 0 && VertexCount > OpaqueCount)
-            Draw(OpaqueCount, VertexCount - OpaqueCount, 0, _full, counter);
-        if (_fadedCount > 0 && VertexCount > 0)
-            Draw(0, VertexCount, _full, _fadedCount, counter);
+        if (_full > 0 && IndexCount > OpaqueCount)
+            Draw(OpaqueCount, IndexCount - OpaqueCount, 0, _full, counter);
+        if (_fadedCount > 0 && IndexCount > 0)
+            Draw(0, IndexCount, _full, _fadedCount, counter);
     }
 
     /// <summary>Forgets this frame's copies (the card keeps the last ones sent).</summary>

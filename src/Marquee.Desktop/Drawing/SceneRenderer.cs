@@ -44,7 +44,6 @@ public sealed class SceneRenderer
 
     private readonly CanvasRenderer _canvases;
     private readonly TextQueue _texts;
-    private readonly ShapeMesh _mesh = new();
     private readonly FrameBatch _batch;
     private readonly LitMeshes _meshes;
     private Camera3D _camera;
