@@ -24,6 +24,8 @@ public static class Program
     {
         if (args is ["--figure", var name, "--data", var given])
             return RunGroup(name, given);
+        if (args is ["--write-save", ..])
+            return Fixture(args);
 
         var folder = Path.Combine(Path.GetTempPath(), "marquee-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(folder);
@@ -45,6 +47,30 @@ public static class Program
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// The drawn-frame bench's fixtures: <c>--write-save level2|level3 DIR</c> writes the save of that level with
+    /// everything open into DIR (see <see cref="OpenLevel"/>).
+    /// </summary>
+    private static int Fixture(string[] args)
+    {
+        int? scene = args.Length == 3 && args[0] == "--write-save"
+            ? args[1] switch
+            {
+                "level2" => Marquee.Content.SceneIndex.Level2,
+                "level3" => Marquee.Content.SceneIndex.Level3,
+                _ => null,
+            }
+            : null;
+        if (scene is not { } index)
+        {
+            Console.Error.WriteLine("usage: Marquee.Bench [--write-save level2|level3 DIR]");
+            return 2;
+        }
+
+        OpenLevel.WriteSave(Directory.CreateDirectory(args[2]).FullName, index);
+        return 0;
     }
 
     private static int RunGroup(string name, string folder)

@@ -24,7 +24,10 @@ public sealed class LaunchOptions
           --test-host          a development host that reaches no vendor SDK
           --bench              in the window at a fixed 1/60 s step for --seconds (default 60), then print
                                the mean, p50 and p99 of the frame time (update plus draw) and exit; the save
-                               stays in memory unless --data-dir is given
+                               stays in memory unless --data-dir is given; with the draw calls,
+                               vertices and bytes sent to the graphics card per frame
+          --bench-from S       a bench run plays its first S seconds without drawing them, then times
+                               the drawn frames up to --seconds
           --vendor KEY=VALUE   a vendor stand-in's scenario setting, e.g. mediation.rewarded.fill=false
                                (repeatable; read after DIR/vendors.txt)
           --help               this text
@@ -59,6 +62,9 @@ public sealed class LaunchOptions
     /// <summary>Times every drawn frame of a fixed-step run and prints the figures at the end.</summary>
     public bool Bench { get; private set; }
 
+    /// <summary>Where a bench run starts drawing and timing, in simulated seconds; none from the first frame.</summary>
+    public float? BenchFrom { get; private set; }
+
     /// <summary>How long a bench run plays when no --seconds is given.</summary>
     public const float BenchSeconds = 60f;
 
@@ -85,6 +91,13 @@ public sealed class LaunchOptions
                     break;
                 case "--bench":
                     options.Bench = true;
+                    break;
+                case "--bench-from":
+                    if (!TakeValue(args, ref i, out var from, out error))
+                        return false;
+                    if (!float.TryParse(from, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !float.IsFinite(f) || f < 0 || f > MaxSeconds)
+                        return Fail($"--bench-from needs a number of seconds from 0 to 86400, not '{from}'", out error);
+                    options.BenchFrom = f;
                     break;
                 case "--seconds":
                     if (!TakeValue(args, ref i, out var seconds, out error))
@@ -145,8 +158,12 @@ public sealed class LaunchOptions
             return Fail("--screenshot needs a window; drop --headless", out error);
         if (options.Bench && options.Headless)
             return Fail("--bench times the drawn frames and needs a window; drop --headless", out error);
+        if (options.BenchFrom is not null && !options.Bench)
+            return Fail("--bench-from belongs to a --bench run", out error);
         if (options.Bench)
-            options.Seconds ??= BenchSeconds;
+            options.Seconds ??= options.BenchFrom + BenchSeconds ?? BenchSeconds;
+        if (options.BenchFrom is { } start && start >= options.Seconds)
+            return Fail($"--bench-from {start.ToString(CultureInfo.InvariantCulture)} leaves nothing to time before --seconds", out error);
         if ((options.Headless || options.ScreenshotPath is not null) && options.Seconds is null)
             return Fail(options.Headless ? "--headless needs --seconds S" : "--screenshot needs --seconds S", out error);
         return true;

@@ -57,7 +57,14 @@ public static class WindowHost
 
         try
         {
-            return Loop(options, script, createGame(options.ToRuntimeOptions()), stdout, stderr);
+            using var shader = LitShader.Load(out var noShader);
+            if (shader is null)
+            {
+                stderr.WriteLine($"Marquee: {noShader}");
+                return 1;
+            }
+
+            return Loop(options, script, shader, createGame(options.ToRuntimeOptions()), stdout, stderr);
         }
         finally
         {
@@ -87,23 +94,27 @@ public static class WindowHost
         return null;
     }
 
-    private static int Loop(LaunchOptions options, InputScript? script, Runtime runtime, TextWriter stdout, TextWriter stderr)
+    private static int Loop(LaunchOptions options, InputScript? script, LitShader shader, Runtime runtime, TextWriter stdout, TextWriter stderr)
     {
         var fixedStep = options.FixedStep;
         var exitCode = 0;
         using (var printer = new LogPrinter(runtime.Log, stdout))
         using (var fonts = FontBook.Load())
-        using (new FrameBatch())
+        using (var batch = new FrameBatch())
+        using (var meshes = new LitMeshes(shader, batch))
         {
+            fonts.Batch = batch;
             var texts = new TextQueue();
-            var canvases = new CanvasRenderer(fonts);
-            var scene = new SceneRenderer(canvases, texts);
+            var canvases = new CanvasRenderer(batch, fonts);
+            var scene = new SceneRenderer(batch, meshes, canvases, texts);
             var guides = new GuideRenderer();
             var feedback = new FeedbackRenderer();
             var driver = new FrameDriver(runtime, script);
             var signals = new WindowSignals(runtime, reportFocus: !fixedStep);
             var frames = 0;
             var times = options.Bench ? new FrameTimes(options.FixedFrames) : null;
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            var cpuFrom = TimeSpan.Zero;
             var watch = new System.Diagnostics.Stopwatch();
 
             while (!Raylib.WindowShouldClose())
@@ -116,6 +127,9 @@ public static class WindowHost
                 driver.Step(dt);
                 frames++;
 
+                // A bench run from a later moment plays up to it without drawing.
+                if (options.BenchFrom is { } from && runtime.Time.RealNow < from)
+                    continue;
                 var last = fixedStep ? frames >= options.FixedFrames : options.Seconds is { } s && runtime.Time.RealNow >= s;
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Palette.Background);
@@ -139,8 +153,14 @@ public static class WindowHost
                     exitCode = 1;
                 }
 
+                batch.Flush();
                 Raylib.EndDrawing();
-                times?.Add(watch.Elapsed.TotalMilliseconds);
+                times?.Add(watch.Elapsed.TotalMilliseconds, batch.TakeCounts());
+                if (times is not null && times.Recorded == FrameTimes.WarmUpFrames)
+                {
+                    self.Refresh();
+                    cpuFrom = self.TotalProcessorTime;
+                }
                 signals.Apply(fixedStep);
                 if (last)
                     break;
@@ -148,7 +168,10 @@ public static class WindowHost
 
             runtime.Quit();
             if (times is not null)
-                stdout.WriteLine(times.Report());
+            {
+                self.Refresh();
+                stdout.WriteLine(times.Report(self.TotalProcessorTime - cpuFrom));
+            }
         }
 
         return exitCode;

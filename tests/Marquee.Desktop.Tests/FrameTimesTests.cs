@@ -1,3 +1,5 @@
+using Marquee.Desktop.Drawing;
+
 namespace Marquee.Desktop.Tests;
 
 public sealed class FrameTimesTests
@@ -31,5 +33,20 @@ public sealed class FrameTimesTests
         for (var i = 0; i < FrameTimes.WarmUpFrames + 5; i++)
             over.Add(i);
         Assert.Equal(FrameTimes.WarmUpFrames + 1.0, over.Figures().Max);
+    }
+
+    [Fact]
+    public void What_the_frames_sent_is_averaged_with_its_largest_kept_leaving_out_the_warm_up()
+    {
+        var times = new FrameTimes(FrameTimes.WarmUpFrames + 4);
+        for (var i = 0; i < FrameTimes.WarmUpFrames; i++)
+            times.Add(1, new DrawCounts { DrawCalls = 1000, Vertices = 1_000_000, Bytes = 1L << 30 });
+        foreach (var (calls, vertices, bytes) in new[] { (10, 100, 1024L), (20, 300, 3072L), (30, 200, 2048L), (40, 400, 4096L) })
+            times.Add(1, new DrawCounts { DrawCalls = calls, Vertices = vertices, Bytes = bytes });
+
+        Assert.Equal((25.0, 40, 250.0, 400, 2560.0, 4096L), times.Sent());
+        var report = times.Report(TimeSpan.FromMilliseconds(10));
+        Assert.Contains("sent per frame (mean / max): 25 / 40 draw calls, 250 / 400 vertices, 2.5 / 4.0 KB uploaded", report, StringComparison.Ordinal);
+        Assert.EndsWith("processor time per frame, all threads: 2.50 ms", report, StringComparison.Ordinal);
     }
 }

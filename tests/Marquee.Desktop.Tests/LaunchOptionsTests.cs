@@ -62,8 +62,22 @@ public sealed class LaunchOptionsTests
         Assert.Null(minute.ToRuntimeOptions().Preferences!.FilePath);
     }
 
+    [Fact]
+    public void A_bench_run_from_a_later_moment_times_a_minute_after_it_unless_told_otherwise()
+    {
+        Assert.True(LaunchOptions.TryParse(["--bench", "--bench-from", "25"], out var minute, out _));
+        Assert.True(LaunchOptions.TryParse(["--bench", "--bench-from", "25", "--seconds", "65"], out var until, out _));
+
+        Assert.Equal((25f, 85f), (minute.BenchFrom, minute.Seconds));
+        Assert.Equal((25f, 65f), (until.BenchFrom, until.Seconds));
+    }
+
     [Theory]
     [InlineData(new[] { "--bench", "--headless", "--seconds", "1" }, "--bench times the drawn frames and needs a window")]
+    [InlineData(new[] { "--bench-from", "5", "--screenshot", "a.png", "--seconds", "9" }, "--bench-from belongs to a --bench run")]
+    [InlineData(new[] { "--bench", "--bench-from", "later" }, "--bench-from needs a number of seconds")]
+    [InlineData(new[] { "--bench", "--bench-from", "-1" }, "--bench-from needs a number of seconds")]
+    [InlineData(new[] { "--bench", "--bench-from", "30", "--seconds", "30" }, "leaves nothing to time")]
     [InlineData(new[] { "--headless" }, "--headless needs --seconds")]
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --seconds")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png", "--seconds", "1" }, "needs a window")]

@@ -73,6 +73,9 @@ public sealed class NoDisplayTests : IDisposable
         start.Environment.Remove("WAYLAND_DISPLAY");
 
         var (code, errors) = await RunAsync(start);
+        // xvfb-run -a can lose the race for a display number to a virtual screen starting beside it: try once more.
+        for (var tries = 0; tries < 2 && errors.Contains("xvfb-run: error", StringComparison.Ordinal); tries++)
+            (code, errors) = await RunAsync(start);
 
         Assert.Equal(1, code);
         Assert.Matches("^Marquee: the display ':[0-9]+' has no OpenGL \\(its X server lacks the GLX extension\\); use --headless --seconds S", errors);

@@ -30,8 +30,11 @@ public sealed class CanvasRenderer
     private Vector3 _cameraPosition;
     private Vector3 _cameraForward;
 
-    public CanvasRenderer(FontBook fonts)
+    private readonly FrameBatch _batch;
+
+    public CanvasRenderer(FrameBatch batch, FontBook fonts)
     {
+        _batch = batch;
         _fonts = fonts;
         _marks = new IndicatorMarks(fonts);
     }
@@ -67,7 +70,7 @@ public sealed class CanvasRenderer
             {
                 // A canvas's layers lie in one plane: they must not fight over depth. They are tested against
                 // the scene (drawn before them) but write no depth, so each layer covers the one before it.
-                Rlgl.DrawRenderBatchActive();
+                _batch.Flush();
                 Rlgl.DisableDepthMask();
                 any = true;
             }
@@ -79,7 +82,7 @@ public sealed class CanvasRenderer
         _worldCanvas = null;
         if (any)
         {
-            Rlgl.DrawRenderBatchActive();
+            _batch.Flush();
             Rlgl.EnableDepthMask();
         }
     }
@@ -159,6 +162,8 @@ public sealed class CanvasRenderer
         _mesh.Build(image.Sprite, image.FillMode, image.Fill, size.Width, size.Height);
         var fill = Palette.ToRl(color, alpha);
         var vertices = _mesh.Vertices;
+        // The library may send each triangle as a quad of four vertices.
+        _batch.Reserve(vertices.Length / 3 * 4);
         for (var i = 0; i + 2 < vertices.Length; i += 3)
         {
             var a = frame.SurfacePointAt(vertices[i].X, vertices[i].Y);

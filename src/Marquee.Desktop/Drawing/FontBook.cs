@@ -33,6 +33,9 @@ public sealed class FontBook : ITextPen, IDisposable
 
     public Font Font { get; }
 
+    /// <summary>The batch the glyphs go through, which makes room for them first; none before the window draws.</summary>
+    public FrameBatch? Batch { get; set; }
+
     /// <summary>The file the font came from, or "built-in".</summary>
     public string Source { get; }
 
@@ -56,8 +59,13 @@ public sealed class FontBook : ITextPen, IDisposable
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing(size));
 
     /// <summary>Draws with <paramref name="origin"/> (in text pixels) placed at <paramref name="at"/> (top-left window pixels).</summary>
-    public void Draw(string text, Vector2 at, Vector2 origin, float rotationDegrees, float size, RlColor color) =>
+    public void Draw(string text, Vector2 at, Vector2 origin, float rotationDegrees, float size, RlColor color)
+    {
+        // Four vertices a glyph; a line longer than half the batch is sent on by the library itself.
+        if (Batch is { } batch)
+            batch.Reserve(Math.Min(text.Length * 4, batch.Capacity / 2));
         Raylib.DrawTextPro(Font, text, at, origin, rotationDegrees, size, Spacing(size), color);
+    }
 
     /// <summary>Draws a line centred on a point.</summary>
     public void DrawCentred(string text, Vector2 at, float size, RlColor color)

@@ -28,6 +28,7 @@ public static class GuiRenderer
 
         if (gui.OverlayWindow is not { } window)
             return;
+        fonts.Batch?.Reserve(4);
         Raylib.DrawRectangleRec(new Rectangle(window.X, window.Y, window.Width, window.Height), Palette.ToRl(WindowColor));
         for (var i = overlay; i < buttons.Count; i++)
             DrawButton(fonts, buttons[i].Rect, buttons[i].Label, OverlayButtonColor, gui.OverlayFontSize, pointer.IsDown, x, y, label);
@@ -45,6 +46,7 @@ public static class GuiRenderer
     {
         var pressed = pointerDown && rect.Contains(x, y);
         var background = Palette.ToRl(pressed ? Palette.Shade(colour, 1.5f) : colour);
+        fonts.Batch?.Reserve(4);
         Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), background);
         fonts.DrawCentred(text, new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f), fontSize, label);
     }

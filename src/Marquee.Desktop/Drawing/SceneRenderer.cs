@@ -14,8 +14,15 @@ namespace Marquee.Desktop.Drawing;
 /// Draws every live <see cref="View"/> of the loaded and kept scenes in 3D, from the main camera rig (or a
 /// default view while there is none), then the world canvases. Shapes are flat-coloured with a fixed light
 /// so their sides read; labels and world texts are queued to be drawn flat on top, world texts at the height
-/// their font size gives them at their distance. Walks the scene by index: nothing is
-/// allocated per frame.
+/// their font size gives them at their distance.
+/// <para>
+/// What it costs follows what is on screen: a view whose bounds lie outside the camera's view is passed over, and
+/// what is drawn goes to the graphics card as copies of meshes built once (<see cref="LitMeshes"/>): a model's
+/// parts are one mesh, a primitive one mesh sized by its copy's transform, with round shapes and shadows at a level
+/// of detail that follows their size on screen. Only what changes every frame goes through the vertex batch: film
+/// strips, clips, rings being filled. Walks the scene by index, working each object's pose out once from its
+/// parent's: nothing is allocated per frame.
+/// </para>
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -35,10 +42,12 @@ public sealed class SceneRenderer
     private const float FigureHeight = 2f;
     private static readonly Color ProgressColor = new(1f, 1f, 1f, 0.9f);
     private static readonly Color FilmFrameShade = new(0.55f, 0.55f, 0.55f);
+    private static readonly Color StreetColor = new(Palette.Street.R / 255f, Palette.Street.G / 255f, Palette.Street.B / 255f);
 
     private readonly CanvasRenderer _canvases;
     private readonly TextQueue _texts;
-    private readonly ShapeMesh _mesh = new();
+    private readonly FrameBatch _batch;
+    private readonly LitMeshes _meshes;
     private SaloonLook _saloon;
     private Camera3D _camera;
     private Vector3 _cameraPosition;
@@ -50,14 +59,20 @@ public sealed class SceneRenderer
     private Vector3 _cameraAbove;
     private float _near;
     private float _far;
+    private float _pixelsPerUnit;
+
+    // Pixels on screen per unit of the view being drawn, at its distance and scale: its level of detail.
+    private float _viewPixels;
     private Vector2 _sideSlope;
     private Vector2 _heightSlope;
     private float _tanHeight = 1f;
     private float _tanSide = 1f;
     private Vector2 _screen = Vector2.One;
 
-    public SceneRenderer(CanvasRenderer canvases, TextQueue texts)
+    public SceneRenderer(FrameBatch batch, LitMeshes meshes, CanvasRenderer canvases, TextQueue texts)
     {
+        _batch = batch;
+        _meshes = meshes;
         _canvases = canvases;
         _texts = texts;
     }
@@ -84,16 +99,22 @@ public sealed class SceneRenderer
         Notes.Clear();
         SetUpCamera(runtime);
         Raylib.BeginMode3D(_camera);
-        DrawStreet();
 
         var scenes = runtime.Scenes;
         DrawRoots(scenes.KeptObjects.RootObjects);
         var loaded = scenes.Loaded;
         for (var i = 0; i < loaded.Count; i++)
             DrawRoots(loaded[i].RootObjects);
+        // The street lies under everything: its copy comes after the floors, and most of it is never shaded.
+        DrawStreet();
 
+        _meshes.DrawSolid();
+        _batch.Flush();
+        _meshes.DrawTranslucent();
         _canvases.DrawWorld(runtime, _camera, _cameraPosition, _cameraForward, _texts);
+        _batch.Flush();
         Raylib.EndMode3D();
+        _meshes.EndFrame();
         _texts.HideBehindWalls(_cameraPosition);
         if (_hasFocus)
             KeepLabelsOffTheFigure(_focus);
@@ -154,7 +175,9 @@ public sealed class SceneRenderer
         _near = near;
         _far = far;
         var tanHeight = MathF.Tan(viewAngle * MathF.PI / 360f);
-        var tanSide = tanHeight * Raylib.GetScreenWidth() / Math.Max(1, Raylib.GetScreenHeight());
+        var height = Math.Max(1, Raylib.GetScreenHeight());
+        var tanSide = tanHeight * Raylib.GetScreenWidth() / height;
+        _pixelsPerUnit = height / 2f / MathF.Max(tanHeight, 1e-4f);
         _tanHeight = tanHeight;
         _tanSide = tanSide;
         _screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -168,13 +191,15 @@ public sealed class SceneRenderer
     private void DrawRoots(IReadOnlyList<SceneObject> roots)
     {
         for (var i = 0; i < roots.Count; i++)
-            DrawObject(roots[i]);
+        {
+            var root = roots[i];
+            if (root.IsActive)
+                DrawObject(root, ScenePose.Of(root));
+        }
     }
 
-    private void DrawObject(SceneObject obj)
+    private void DrawObject(SceneObject obj, in ScenePose pose)
     {
-        if (!obj.IsActive)
-            return;
         var outer = _saloon;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
@@ -192,10 +217,10 @@ public sealed class SceneRenderer
                     DrawStrip(strip);
                     break;
                 case View { IsActiveAndEnabled: true } view:
-                    DrawView(view);
+                    DrawView(view, pose);
                     break;
                 case WorldText { IsActiveAndEnabled: true } text:
-                    QueueWorldText(text);
+                    QueueWorldText(text, pose.Position);
                     break;
                 case VideoScreen { IsActiveAndEnabled: true, IsPlaying: true } player:
                     DrawClip(player);
@@ -211,14 +236,20 @@ public sealed class SceneRenderer
 
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++)
-            DrawObject(children[i]);
+        {
+            var child = children[i];
+            if (child.IsActive)
+                DrawObject(child, pose.Child(child));
+        }
+
         _saloon = outer;
     }
 
-    private void DrawView(View view)
+    private void DrawView(View view, in ScenePose pose)
     {
-        var obj = view.Owner;
-        if (!InSight(view))
+        var parts = view.Parts is { Count: > 0 } list ? list : null;
+        var model = parts is null ? null : _meshes.Info(parts);
+        if (!InSight(view, pose, model))
             return;
         var color = Palette.Multiply(view.SharedMaterial.BaseColor, view.SharedMaterial.Color);
         // A picture stands in for a texture: a poster's art takes its film's colour.
@@ -229,16 +260,16 @@ public sealed class SceneRenderer
             color = Palette.Multiply(color, sprite.Color);
 
         if (view.Label is { Length: > 0 } label)
-            QueueLabel(label, obj.TransformPoint(view.Offset + new Vector3(0, view.Size.Y / 2f, 0)) + new Vector3(0, LabelLift, 0));
+            QueueLabel(label, pose.TransformPoint(view.Offset + new Vector3(0, view.Size.Y / 2f, 0)) + new Vector3(0, LabelLift, 0));
         if (color.A <= 0f)
             return;
 
-        var rotation = PushPose(obj);
+        var placed = pose.Matrix();
         var offset = Mirror.Point(view.Offset);
         var size = view.Size;
         if (view.CutAway)
         {
-            if (InFrontOfFocus(view))
+            if (InFrontOfFocus(view, pose))
             {
                 // Standing on its foot, cut down to a kerb.
                 offset.Y += (CutAwayHeight - size.Y) / 2f;
@@ -246,61 +277,38 @@ public sealed class SceneRenderer
             }
             else
             {
-                var centre = obj.TransformPoint(view.Offset);
-                var half = view.Size * obj.LossyScale / 2f;
+                var centre = pose.TransformPoint(view.Offset);
+                var half = view.Size * pose.Scale / 2f;
                 _texts.AddWall(centre - half, centre + half);
             }
         }
-        if (view.Parts is { Count: > 0 } parts)
+
+        if (parts is not null)
         {
-            DrawParts(view, parts, rotation, color);
-            Rlgl.PopMatrix();
-            DrawShadows(view, parts, color.A);
+            DrawModel(view, parts, model!, placed, color);
+            DrawShadows(view, parts, pose, color.A);
             return;
         }
 
-        DrawPrimitive(view, view.Shape, offset, size, rotation, color);
-        Rlgl.PopMatrix();
+        DrawPrimitive(view, view.Shape, offset, size, placed, color);
     }
 
-    private void DrawPrimitive(View view, Primitive shape, Vector3 offset, Vector3 size, Quaternion rotation, Color color)
-    {
-        var fill = Palette.ToRl(color);
-        switch (shape)
-        {
-            case Primitive.Cube:
-                Solids.Cube(offset, size, rotation, color);
-                break;
-            case Primitive.Sphere:
-                Solids.Sphere(offset, size, rotation, color);
-                break;
-            case Primitive.Cylinder:
-                Solids.Cylinder(offset, size, rotation, color);
-                break;
-            case Primitive.Capsule:
-                Solids.Capsule(offset, size, rotation, color);
-                break;
-            case Primitive.Plane:
-                Raylib.DrawPlane(offset, new Vector2(size.X, size.Z), fill);
-                break;
-            case Primitive.Quad:
-                DrawQuad(view as SpriteView, offset, size, fill);
-                break;
-            case Primitive.Ring:
-                var arc = view.SharedMaterial.HasNumber("_Arc1") ? view.SharedMaterial.Number("_Arc1") : 360f;
-                DrawRing(offset, size, arc, fill);
-                break;
-            default:
-                throw new InvalidOperationException($"{view.Owner.Name}: no drawing for primitive {shape}");
-        }
-    }
-
-    /// <summary>A model's pieces inside the pushed pose, each turned on its own and lit as it is turned in the world.</summary>
-    private void DrawParts(View view, IReadOnlyList<ModelPart> parts, Quaternion rotation, Color color)
+    /// <summary>
+    /// A model as one copy of its mesh; apart, part by part, while a door's leaves slide or when its rings are
+    /// drawn partly (the mesh holds them whole).
+    /// </summary>
+    private void DrawModel(View view, IReadOnlyList<ModelPart> parts, LitMeshes.Model model, in Matrix4x4 placed, Color color)
     {
         // A skinned model's blend shape 0 (0 to 100) slides its pieces outward along x by their own width: the
         // two leaves of a door part as it opens.
         var opening = view is SkinnedView skinned ? Math.Clamp(skinned.BlendWeight(0) / 100f, 0f, 1f) : 0f;
+        if (opening <= 0f && (!model.Rings || Arc(view) >= 360f))
+        {
+            var at = Matrix4x4.CreateTranslation(Mirror.Point(view.Offset)) * placed;
+            _meshes.Add(_meshes.ModelMesh(parts, model, Solids.DetailFor(model.RoundRadius * _viewPixels)), at, color);
+            return;
+        }
+
         for (var i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
@@ -313,69 +321,99 @@ public sealed class SceneRenderer
             var centre = Mirror.Point(view.Offset + part.Offset + slide);
             if (part.Rotation.IsIdentity)
             {
-                DrawPrimitive(view, part.Shape, centre, part.Size, rotation, tint);
+                DrawPrimitive(view, part.Shape, centre, part.Size, placed, tint);
                 continue;
             }
 
-            var turn = Mirror.Rotation(part.Rotation);
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(centre.X, centre.Y, centre.Z);
-            if (ToAxisAngle(turn, out var axis, out var degrees))
-                Rlgl.Rotatef(degrees, axis.X, axis.Y, axis.Z);
-            DrawPrimitive(view, part.Shape, Vector3.Zero, part.Size, rotation * turn, tint);
-            Rlgl.PopMatrix();
+            var turned = Matrix4x4.CreateFromQuaternion(Mirror.Rotation(part.Rotation)) * Matrix4x4.CreateTranslation(centre) * placed;
+            DrawPrimitive(view, part.Shape, Vector3.Zero, part.Size, turned, tint);
         }
     }
+
+    /// <summary>A primitive of <paramref name="size"/> at <paramref name="offset"/> (drawing space) inside the pose <paramref name="placed"/>.</summary>
+    private void DrawPrimitive(View view, Primitive shape, Vector3 offset, Vector3 size, in Matrix4x4 placed, Color color)
+    {
+        var detail = shape is Primitive.Sphere or Primitive.Cylinder or Primitive.Capsule
+            ? Solids.DetailFor(LitMeshes.RadiusOf(shape, size) * _viewPixels)
+            : 0;
+        switch (shape)
+        {
+            case Primitive.Cube or Primitive.Sphere or Primitive.Cylinder:
+                _meshes.Add(_meshes.Unit(shape, detail), Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset) * placed, color);
+                break;
+            case Primitive.Capsule:
+                _meshes.Add(_meshes.Capsule(size, detail), Matrix4x4.CreateTranslation(offset) * placed, color);
+                break;
+            case Primitive.Plane:
+                _meshes.Add(_meshes.Unit(shape, 0), Matrix4x4.CreateScale(size.X, 1f, size.Z) * Matrix4x4.CreateTranslation(offset) * placed, color);
+                break;
+            case Primitive.Quad:
+                if (size.X <= 0f || size.Y <= 0f)
+                    break;
+                var mesh = _meshes.Sprite((view as SpriteView)?.Sprite, size.X / size.Y);
+                _meshes.Add(mesh, Matrix4x4.CreateScale(size.X, size.Y, 1f) * Matrix4x4.CreateTranslation(offset) * placed, color);
+                break;
+            case Primitive.Ring:
+                var arc = Arc(view);
+                if (arc >= 360f)
+                    _meshes.Add(_meshes.Unit(shape, 0), Matrix4x4.CreateScale(size.X, 1f, size.Z) * Matrix4x4.CreateTranslation(offset) * placed, color);
+                else
+                    DrawPartRing(offset, size, arc, placed, Palette.ToRl(color));
+                break;
+            default:
+                throw new InvalidOperationException($"{view.Owner.Name}: no drawing for primitive {shape}");
+        }
+    }
+
+    private static float Arc(View view) => view.SharedMaterial.HasNumber("_Arc1") ? view.SharedMaterial.Number("_Arc1") : 360f;
 
     /// <summary>
     /// Whether a ball around the view, large enough for its model, its shadow on the floor and its label, reaches
     /// into the camera's view: most of a level lies outside the follow camera's frame, and what is outside costs
-    /// as much to send as what is inside.
+    /// as much to send as what is inside. Sets how many pixels a unit of the view covers at its distance, which
+    /// chooses the level of detail of its round shapes.
     /// </summary>
-    private bool InSight(View view)
+    private bool InSight(View view, in ScenePose pose, LitMeshes.Model? model)
     {
-        var obj = view.Owner;
-        var centre = obj.TransformPoint(view.Offset);
+        var centre = pose.TransformPoint(view.Offset);
         var extent = view.Size.Length() / 2f;
-        if (view.Parts is { Count: > 0 } parts)
+        var reach = extent;
+        if (model is not null)
         {
-            var shadowed = false;
-            for (var i = 0; i < parts.Count; i++)
-            {
-                var part = parts[i];
-                extent = MathF.Max(extent, part.Offset.Length() + part.Size.Length());
-                shadowed |= part.Shadow;
-            }
-
-            if (shadowed)
-                extent += MathF.Max(0f, centre.Y);
+            extent = MathF.Max(extent, model.Extent);
+            reach = model.Shadowed ? extent + MathF.Max(0f, centre.Y) : extent;
         }
 
-        var scale = obj.LossyScale;
-        var radius = extent * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) + LabelLift;
+        var scale = pose.Scale;
+        var largest = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        var radius = reach * largest + LabelLift;
         var to = centre - _cameraPosition;
         var depth = Vector3.Dot(to, _cameraForward);
         if (depth < _near - radius || depth > _far + radius)
             return false;
         var side = MathF.Abs(Vector3.Dot(to, _cameraRight));
         var height = MathF.Abs(Vector3.Dot(to, _cameraAbove));
-        return depth * _sideSlope.Y - side * _sideSlope.X >= -radius && depth * _heightSlope.Y - height * _heightSlope.X >= -radius;
+        if (depth * _sideSlope.Y - side * _sideSlope.X < -radius || depth * _heightSlope.Y - height * _heightSlope.X < -radius)
+            return false;
+        _viewPixels = depth > _near ? largest * _pixelsPerUnit / depth : float.MaxValue;
+        return true;
     }
 
     /// <summary>Shadows lie on the floor under their part, however high the object is carried.</summary>
-    private static void DrawShadows(View view, IReadOnlyList<ModelPart> parts, float alpha)
+    private void DrawShadows(View view, IReadOnlyList<ModelPart> parts, in ScenePose pose, float alpha)
     {
-        var obj = view.Owner;
         for (var i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
             if (!part.Shadow)
                 continue;
-            var at = obj.TransformPoint(view.Offset + part.Offset);
+            var at = pose.TransformPoint(view.Offset + part.Offset);
             if (at.Y < -0.5f)
                 continue;
-            var radius = part.Size.X / 2f * obj.LossyScale.X;
-            Solids.Shadow(Mirror.Point(at with { Y = ShadowHeight }), radius, part.Color.A * alpha);
+            var radius = part.Size.X / 2f * pose.Scale.X;
+            var placed = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(Mirror.Point(at with { Y = ShadowHeight }));
+            var detail = Solids.ShadowDetailFor(part.Size.X / 2f * _viewPixels);
+            _meshes.AddShadow(_meshes.Shadow(detail), placed, part.Color.A * alpha);
         }
     }
 
@@ -383,7 +421,7 @@ public sealed class SceneRenderer
     /// A wall lies in front of the followed object when it is wholly nearer the camera along the ground's
     /// forward; its world box is taken axis-aligned, as walls are built.
     /// </summary>
-    private bool InFrontOfFocus(View view)
+    private bool InFrontOfFocus(View view, in ScenePose pose)
     {
         if (!_hasFocus)
             return false;
@@ -391,8 +429,8 @@ public sealed class SceneRenderer
         if (flat.LengthSquared() < 1e-6f)
             return false;
         flat = Vector2.Normalize(flat);
-        var centre = view.Owner.TransformPoint(view.Offset);
-        var half = view.Size * view.Owner.LossyScale / 2f;
+        var centre = pose.TransformPoint(view.Offset);
+        var half = view.Size * pose.Scale / 2f;
         var reach = MathF.Abs(flat.X) * half.X + MathF.Abs(flat.Y) * half.Z;
         var wall = flat.X * centre.X + flat.Y * centre.Z;
         var focus = flat.X * _focus.X + flat.Y * _focus.Z;
@@ -400,10 +438,11 @@ public sealed class SceneRenderer
     }
 
     /// <summary>The ground around the building, so the view never ends in a void.</summary>
-    private static void DrawStreet() =>
-        Raylib.DrawPlane(new Vector3(0, StreetDepth, 0), new Vector2(StreetSize, StreetSize), Palette.Street);
+    private void DrawStreet() =>
+        _meshes.Add(_meshes.Unit(Primitive.Plane, 0), Matrix4x4.CreateScale(StreetSize, 1f, StreetSize) * Matrix4x4.CreateTranslation(0, StreetDepth, 0),
+            StreetColor);
 
-    private static Quaternion PushPose(SceneObject obj)
+    private static void PushPose(SceneObject obj)
     {
         var rotation = Mirror.Rotation(obj.Rotation);
         var position = Mirror.Point(obj.Position);
@@ -413,14 +452,13 @@ public sealed class SceneRenderer
         if (ToAxisAngle(rotation, out var axis, out var degrees))
             Rlgl.Rotatef(degrees, axis.X, axis.Y, axis.Z);
         Rlgl.Scalef(scale.X, scale.Y, scale.Z);
-        return rotation;
     }
 
     /// <summary>
     /// A film strip: a flat ribbon through the rope's particles (world space), its frames shaded in turn and
     /// shifted by the material's scrolling texture offset.
     /// </summary>
-    private static void DrawStrip(View view)
+    private void DrawStrip(View view)
     {
         if (view.Owner.Get<Rope>() is not { } rope)
             return;
@@ -475,7 +513,7 @@ public sealed class SceneRenderer
     }
 
     /// <summary>A rectangle in the local x-y plane around a logic-space centre, inside the pushed pose.</summary>
-    private static void FlatQuad(Vector3 centre, float width, float height, RlColor color)
+    private void FlatQuad(Vector3 centre, float width, float height, RlColor color)
     {
         if (width <= 0f || height <= 0f)
             return;
@@ -485,8 +523,9 @@ public sealed class SceneRenderer
             Mirror.Point(centre - hx + hy), color);
     }
 
-    private static void DoubleSided(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RlColor color)
+    private void DoubleSided(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RlColor color)
     {
+        _batch.Reserve(16);
         Raylib.DrawTriangle3D(a, b, c, color);
         Raylib.DrawTriangle3D(a, c, d, color);
         Raylib.DrawTriangle3D(a, c, b, color);
@@ -503,7 +542,7 @@ public sealed class SceneRenderer
         _texts.Add(text, at, size, Palette.ToRl(color), logicPoint, maxWidth: maxWidth);
     }
 
-    private void QueueWorldText(WorldText text)
+    private void QueueWorldText(WorldText text, Vector3 at)
     {
         if (text.Joins is { } lead)
         {
@@ -512,7 +551,6 @@ public sealed class SceneRenderer
             return;
         }
 
-        var at = text.Owner.Position;
         if (Vector3.Dot(at - _cameraPosition, _cameraForward) <= 0.1f)
             return;
         var foot = Raylib.GetWorldToScreen(Mirror.Point(at), _camera);
@@ -528,43 +566,30 @@ public sealed class SceneRenderer
         _texts.Add(text.Text, foot, Vector2.Distance(foot, head), colour, at, text);
     }
 
-    private void DrawQuad(SpriteView? sprite, Vector3 offset, Vector3 size, RlColor color)
-    {
-        _mesh.Build(sprite?.Sprite, Engine.Canvas.FillMode.Horizontal, 1f, size.X, size.Y);
-        var vertices = _mesh.Vertices;
-        for (var i = 0; i + 2 < vertices.Length; i += 3)
-        {
-            Raylib.DrawTriangle3D(OnQuad(vertices[i], offset, size), OnQuad(vertices[i + 1], offset, size),
-                OnQuad(vertices[i + 2], offset, size), color);
-        }
-    }
-
-    private static Vector3 OnQuad(Vector2 uv, Vector3 offset, Vector3 size) =>
-        offset + new Vector3((uv.X - 0.5f) * size.X, (uv.Y - 0.5f) * size.Y, 0);
-
-    /// <summary>A flat band on the x-z plane, sweeping <paramref name="arcDegrees"/> from forward, clockwise seen from above.</summary>
-    private static void DrawRing(Vector3 centre, Vector3 size, float arcDegrees, RlColor color)
+    /// <summary>A ring drawn only partly (a place being paid into) changes as it fills: it goes through the batch.</summary>
+    private void DrawPartRing(Vector3 centre, Vector3 size, float arcDegrees, in Matrix4x4 placed, RlColor color)
     {
         var sweep = Math.Clamp(arcDegrees, 0f, 360f);
         if (sweep <= 0f)
             return;
-        var steps = Math.Max(1, (int)MathF.Ceiling(sweep / 5f));
-        var outerX = size.X / 2f;
-        var outerZ = size.Z / 2f;
-        const float inner = 0.75f;
+        var steps = Solids.RingSteps(sweep);
+        _batch.Reserve(steps * 8);
+        Rlgl.PushMatrix();
+        var matrix = placed;
+        unsafe
+        {
+            Rlgl.MultMatrixf(&matrix.M11);
+        }
+
         for (var i = 0; i < steps; i++)
         {
-            var a0 = sweep * i / steps * MathF.PI / 180f;
-            var a1 = sweep * (i + 1) / steps * MathF.PI / 180f;
-            // Logic forward is +z, drawn as -z; clockwise from above turns it toward +x.
-            var d0 = new Vector3(MathF.Sin(a0) * outerX, 0, -MathF.Cos(a0) * outerZ);
-            var d1 = new Vector3(MathF.Sin(a1) * outerX, 0, -MathF.Cos(a1) * outerZ);
-            Raylib.DrawTriangle3D(centre + d0, centre + d1, centre + d1 * inner, color);
-            Raylib.DrawTriangle3D(centre + d0, centre + d1 * inner, centre + d0 * inner, color);
+            var (d0, d1) = Solids.RingStep(size, sweep, steps, i);
+            Raylib.DrawTriangle3D(centre + d0, centre + d1, centre + d1 * Solids.RingInner, color);
+            Raylib.DrawTriangle3D(centre + d0, centre + d1 * Solids.RingInner, centre + d0 * Solids.RingInner, color);
         }
-    }
 
-    private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        Rlgl.PopMatrix();
+    }
 
     private static bool ToAxisAngle(Quaternion q, out Vector3 axis, out float degrees)
     {

@@ -1,23 +1,29 @@
 using System.Numerics;
-using Raylib_cs;
 using Color = Marquee.Engine.Color;
 
 namespace Marquee.Desktop.Drawing;
 
 /// <summary>
-/// Low-poly solids in the pushed pose, flat-shaded per face by one directional light over an ambient floor, so
-/// every side of a model reads without a texture. Vertices are sized here rather than by a scale, so the normals
-/// stay true; everything goes into the drawing library's batch (no per-shape draw call).
+/// The low-poly solids the window's meshes are made of, written into a <see cref="MeshData"/> in drawing space: a
+/// shape around <c>centre</c>, turned by <c>turn</c>, sized by its vertices rather than by a scale so that the face
+/// normals stay true. They are flat-shaded per face by one directional light over an ambient floor
+/// (<see cref="Light"/>, <see cref="Ambient"/>, <see cref="Diffuse"/>; the lit shader applies it), so every side of a
+/// model reads without a texture. Round shapes come in <see cref="Details"/> levels of detail, 0 the finest: a
+/// shape a few pixels across needs fewer sides than one that fills the screen.
 /// </summary>
 public static class Solids
 {
     /// <summary>The key light, from above, a little east and south of the camera (drawing space).</summary>
     public static readonly Vector3 Light = Vector3.Normalize(new Vector3(0.35f, 1f, 0.55f));
 
-    private const float Ambient = 0.58f;
-    private const float Diffuse = 0.42f;
-    private const int Sides = 10;
-    private const int Bands = 6;
+    public const float Ambient = 0.58f;
+    public const float Diffuse = 0.42f;
+
+    /// <summary>The levels of detail of round shapes.</summary>
+    public const int Details = 3;
+
+    /// <summary>The fraction of a shadow's radius that is fully dark; it fades to nothing from there to its rim.</summary>
+    public const float ShadowCore = 0.6f;
 
     private static readonly (Vector3 N, Vector3 U, Vector3 V)[] Faces =
     [
@@ -29,212 +35,269 @@ public static class Solids
         (-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
     ];
 
-    private static readonly Vector2[] Circle = BuildCircle();
+    // Sides round, bands from pole to pole (even: a capsule splits its sphere in two), points round a shadow.
+    private static readonly Round[] Levels = [new(10, 6, 20), new(8, 4, 12), new(6, 4, 8)];
 
-    // The unit sphere's rings (Bands + 1 of Sides points, from the top) and the normals of its faces, worked out
-    // once: a frame of figures would otherwise spend its time on sines.
-    private static readonly Vector3[] UnitSphere = BuildUnitSphere();
-    private static readonly Vector3[] BandNormals = BuildBandNormals();
-    private static readonly Vector3[] SideNormals = BuildSideNormals();
-    private static readonly Vector2[] ShadowRim = BuildRim(Sides * 2);
+    /// <summary>How far, in pixels, a round shape's flat sides may fall inside its true outline.</summary>
+    public const float BulgePixels = 1f;
 
-    public static void Cube(Vector3 centre, Vector3 size, Quaternion rotation, Color color)
+    /// <summary>The sides of a round shape at a level of detail.</summary>
+    public static int SidesAt(int detail) => Levels[Math.Clamp(detail, 0, Details - 1)].Sides;
+
+    /// <summary>The coarsest level of detail whose sides stay within <see cref="BulgePixels"/> of a circle this many pixels in radius.</summary>
+    public static int DetailFor(float radiusPixels)
     {
-        var half = size / 2f;
-        Rlgl.CheckRenderBatchLimit(36);
-        Rlgl.Begin(DrawMode.Triangles);
-        foreach (var (n, u, v) in Faces)
+        for (var level = Details - 1; level > 0; level--)
         {
-            Face(n, rotation, color);
-            Quad(centre + half * (n - u - v), centre + half * (n + u - v), centre + half * (n + u + v), centre + half * (n - u + v));
+            if (radiusPixels * Levels[level].SideBulge <= BulgePixels)
+                return level;
         }
 
-        Rlgl.End();
+        return 0;
+    }
+
+    /// <summary>The same for a shadow's rim.</summary>
+    public static int ShadowDetailFor(float radiusPixels)
+    {
+        for (var level = Details - 1; level > 0; level--)
+        {
+            if (radiusPixels * Levels[level].RimBulge <= BulgePixels)
+                return level;
+        }
+
+        return 0;
+    }
+
+    public static void Cube(MeshData mesh, Vector3 centre, Vector3 size, Quaternion turn, Color color, bool own)
+    {
+        var half = size / 2f;
+        foreach (var (n, u, v) in Faces)
+        {
+            mesh.Face(Turn(n, turn), color, own);
+            mesh.Quad(At(centre, half * (n - u - v), turn), At(centre, half * (n + u - v), turn), At(centre, half * (n + u + v), turn),
+                At(centre, half * (n - u + v), turn));
+        }
     }
 
     /// <summary>Upright along y, <paramref name="size"/>.Y tall.</summary>
-    public static void Cylinder(Vector3 centre, Vector3 size, Quaternion rotation, Color color) =>
-        Tube(centre, size, rotation, color, caps: true);
-
-    private static void Tube(Vector3 centre, Vector3 size, Quaternion rotation, Color color, bool caps)
+    public static void Cylinder(MeshData mesh, int detail, Vector3 centre, Vector3 size, Quaternion turn, Color color, bool own)
     {
-        var r = new Vector2(size.X / 2f, size.Z / 2f);
-        var bottom = centre.Y - size.Y / 2f;
-        var top = centre.Y + size.Y / 2f;
-        Rlgl.CheckRenderBatchLimit(Sides * 12);
-        Rlgl.Begin(DrawMode.Triangles);
-        for (var i = 0; i < Sides; i++)
-        {
-            var a = Circle[i];
-            var b = Circle[(i + 1) % Sides];
-            Face(SideNormals[i], rotation, color);
-            var pa = new Vector3(centre.X + a.X * r.X, 0, centre.Z + a.Y * r.Y);
-            var pb = new Vector3(centre.X + b.X * r.X, 0, centre.Z + b.Y * r.Y);
-            Quad(pa with { Y = bottom }, pa with { Y = top }, pb with { Y = top }, pb with { Y = bottom });
-            if (!caps)
-                continue;
-            Face(Vector3.UnitY, rotation, color);
-            Triangle(centre with { Y = top }, pb with { Y = top }, pa with { Y = top });
-            Face(-Vector3.UnitY, rotation, color);
-            Triangle(centre with { Y = bottom }, pa with { Y = bottom }, pb with { Y = bottom });
-        }
-
-        Rlgl.End();
+        mesh.Face(Vector3.Zero, color, own);
+        Tube(mesh, Level(detail), centre, size, turn, caps: true);
     }
 
-    public static void Sphere(Vector3 centre, Vector3 size, Quaternion rotation, Color color) =>
-        Dome(centre, size / 2f, 0f, 0, Bands, rotation, color);
+    public static void Sphere(MeshData mesh, int detail, Vector3 centre, Vector3 size, Quaternion turn, Color color, bool own)
+    {
+        var round = Level(detail);
+        mesh.Face(Vector3.Zero, color, own);
+        Dome(mesh, round, centre, size / 2f, 0f, 0, round.Bands, turn);
+    }
 
     /// <summary>A rounded rod along y: a tube between two half spheres.</summary>
-    public static void Capsule(Vector3 centre, Vector3 size, Quaternion rotation, Color color)
+    public static void Capsule(MeshData mesh, int detail, Vector3 centre, Vector3 size, Quaternion turn, Color color, bool own)
     {
+        var round = Level(detail);
+        mesh.Face(Vector3.Zero, color, own);
         var radius = new Vector3(size.X / 2f, MathF.Min(size.X, size.Z) / 2f, size.Z / 2f);
         var half = MathF.Max(0f, size.Y / 2f - radius.Y);
-        Dome(centre, radius, half, 0, Bands / 2, rotation, color);
-        Dome(centre, radius, half, Bands / 2, Bands, rotation, color);
+        Dome(mesh, round, centre, radius, half, 0, round.Bands / 2, turn);
+        Dome(mesh, round, centre, radius, half, round.Bands / 2, round.Bands, turn);
         // The tube's ends lie inside the half spheres.
         if (half > 0f)
-            Tube(centre, new Vector3(size.X, 2f * half, size.Z), rotation, color, caps: false);
+            Tube(mesh, round, centre, new Vector3(size.X, 2f * half, size.Z), turn, caps: false);
     }
 
-    /// <summary>A soft round shadow: a dark disc fading to nothing at its rim, on the plane y = <paramref name="centre"/>.Y.</summary>
-    public static void Shadow(Vector3 centre, float radius, float strength)
+    /// <summary>A flat unlit rectangle on the x-z plane.</summary>
+    public static void Plane(MeshData mesh, Vector3 centre, Vector3 size, Quaternion turn, Color color, bool own)
     {
-        Rlgl.CheckRenderBatchLimit(Sides * 2 * 9);
-        Rlgl.Begin(DrawMode.Triangles);
-        var inner = (byte)Math.Clamp((int)(strength * 255f), 0, 255);
-        for (var i = 0; i < Sides * 2; i++)
-        {
-            var a = ShadowRim[i];
-            var b = ShadowRim[(i + 1) % ShadowRim.Length];
-            var a1 = centre + new Vector3(a.X, 0, a.Y) * radius * 0.6f;
-            var b1 = centre + new Vector3(b.X, 0, b.Y) * radius * 0.6f;
-            var a2 = centre + new Vector3(a.X, 0, a.Y) * radius;
-            var b2 = centre + new Vector3(b.X, 0, b.Y) * radius;
-            Rlgl.Color4ub(0, 0, 0, inner);
-            Vertex(centre);
-            Vertex(b1);
-            Vertex(a1);
-            Vertex(a1);
-            Vertex(b1);
-            Rlgl.Color4ub(0, 0, 0, 0);
-            Vertex(b2);
-            Rlgl.Color4ub(0, 0, 0, inner);
-            Vertex(a1);
-            Rlgl.Color4ub(0, 0, 0, 0);
-            Vertex(b2);
-            Vertex(a2);
-        }
+        var hx = size.X / 2f;
+        var hz = size.Z / 2f;
+        mesh.Face(Vector3.Zero, color, own);
+        mesh.Quad(At(centre, new Vector3(-hx, 0, -hz), turn), At(centre, new Vector3(-hx, 0, hz), turn), At(centre, new Vector3(hx, 0, hz), turn),
+            At(centre, new Vector3(hx, 0, -hz), turn));
+    }
 
-        Rlgl.End();
+    /// <summary>
+    /// A flat unlit band on the x-z plane, three quarters of its radius wide inward, sweeping
+    /// <paramref name="arcDegrees"/> from forward, clockwise seen from above, in steps of at most 5 degrees.
+    /// </summary>
+    public static void Ring(MeshData mesh, Vector3 centre, Vector3 size, float arcDegrees, Quaternion turn, Color color, bool own)
+    {
+        var sweep = Math.Clamp(arcDegrees, 0f, 360f);
+        if (sweep <= 0f)
+            return;
+        mesh.Face(Vector3.Zero, color, own);
+        var steps = RingSteps(sweep);
+        for (var i = 0; i < steps; i++)
+        {
+            var (d0, d1) = RingStep(size, sweep, steps, i);
+            mesh.Triangle(At(centre, d0, turn), At(centre, d1, turn), At(centre, d1 * RingInner, turn));
+            mesh.Triangle(At(centre, d0, turn), At(centre, d1 * RingInner, turn), At(centre, d0 * RingInner, turn));
+        }
+    }
+
+    /// <summary>The inner edge of a ring, as a fraction of its outer one.</summary>
+    public const float RingInner = 0.75f;
+
+    public static int RingSteps(float sweep) => Math.Max(1, (int)MathF.Ceiling(sweep / 5f));
+
+    /// <summary>The outer corners of step <paramref name="i"/> of a ring, from its centre.</summary>
+    public static (Vector3 From, Vector3 To) RingStep(Vector3 size, float sweep, int steps, int i)
+    {
+        var a0 = sweep * i / steps * MathF.PI / 180f;
+        var a1 = sweep * (i + 1) / steps * MathF.PI / 180f;
+        var outerX = size.X / 2f;
+        var outerZ = size.Z / 2f;
+        // Logic forward is +z, drawn as -z; clockwise from above turns it toward +x.
+        return (new Vector3(MathF.Sin(a0) * outerX, 0, -MathF.Cos(a0) * outerZ), new Vector3(MathF.Sin(a1) * outerX, 0, -MathF.Cos(a1) * outerZ));
+    }
+
+    /// <summary>
+    /// A soft round shadow of radius 1 on the plane y = 0: black, as opaque as the face colour's alpha up to
+    /// <see cref="ShadowCore"/> of the radius, fading to nothing at the rim. Its copies are sized and placed by their transform.
+    /// </summary>
+    public static void Shadow(MeshData mesh, int detail)
+    {
+        var rim = Level(detail).ShadowRim;
+        mesh.Face(Vector3.Zero, new Color(0, 0, 0, 1f), own: false);
+        for (var i = 0; i < rim.Length; i++)
+        {
+            var a = rim[i];
+            var b = rim[(i + 1) % rim.Length];
+            var a1 = new Vector3(a.X, 0, a.Y) * ShadowCore;
+            var b1 = new Vector3(b.X, 0, b.Y) * ShadowCore;
+            var a2 = new Vector3(a.X, 0, a.Y);
+            var b2 = new Vector3(b.X, 0, b.Y);
+            mesh.Triangle(Vector3.Zero, b1, a1);
+            mesh.Vertex(a1);
+            mesh.Vertex(b1);
+            mesh.Vertex(b2, 0f);
+            mesh.Vertex(a1);
+            mesh.Vertex(b2, 0f);
+            mesh.Vertex(a2, 0f);
+        }
+    }
+
+    private static Round Level(int detail) => Levels[Math.Clamp(detail, 0, Details - 1)];
+
+    private static Vector3 At(Vector3 centre, Vector3 local, Quaternion turn) =>
+        turn.IsIdentity ? centre + local : centre + Vector3.Transform(local, turn);
+
+    private static Vector3 Turn(Vector3 normal, Quaternion turn) => turn.IsIdentity ? normal : Vector3.Transform(normal, turn);
+
+    private static void Tube(MeshData mesh, Round round, Vector3 centre, Vector3 size, Quaternion turn, bool caps)
+    {
+        var r = new Vector2(size.X / 2f, size.Z / 2f);
+        var bottom = -size.Y / 2f;
+        var top = size.Y / 2f;
+        var circle = round.Circle;
+        for (var i = 0; i < round.Sides; i++)
+        {
+            var a = circle[i];
+            var b = circle[(i + 1) % round.Sides];
+            mesh.Face(Turn(round.SideNormals[i], turn));
+            var pa = new Vector3(a.X * r.X, 0, a.Y * r.Y);
+            var pb = new Vector3(b.X * r.X, 0, b.Y * r.Y);
+            mesh.Quad(At(centre, pa with { Y = bottom }, turn), At(centre, pa with { Y = top }, turn), At(centre, pb with { Y = top }, turn),
+                At(centre, pb with { Y = bottom }, turn));
+            if (!caps)
+                continue;
+            mesh.Face(Turn(Vector3.UnitY, turn));
+            mesh.Triangle(At(centre, new Vector3(0, top, 0), turn), At(centre, pb with { Y = top }, turn), At(centre, pa with { Y = top }, turn));
+            mesh.Face(Turn(-Vector3.UnitY, turn));
+            mesh.Triangle(At(centre, new Vector3(0, bottom, 0), turn), At(centre, pa with { Y = bottom }, turn), At(centre, pb with { Y = bottom }, turn));
+        }
     }
 
     /// <summary>Bands <paramref name="from"/>..<paramref name="to"/> of a sphere (0 at the top), its upper half raised and its lower half lowered by <paramref name="lift"/>.</summary>
-    private static void Dome(Vector3 centre, Vector3 radius, float lift, int from, int to, Quaternion rotation, Color color)
+    private static void Dome(MeshData mesh, Round round, Vector3 centre, Vector3 radius, float lift, int from, int to, Quaternion turn)
     {
-        Rlgl.CheckRenderBatchLimit(Sides * (to - from) * 6);
-        Rlgl.Begin(DrawMode.Triangles);
+        var sides = round.Sides;
+        var sphere = round.UnitSphere;
         for (var band = from; band < to; band++)
         {
-            var shift = new Vector3(0, band < Bands / 2 ? lift : -lift, 0);
-            var upper = band * Sides;
-            var lower = upper + Sides;
-            for (var i = 0; i < Sides; i++)
+            var shift = new Vector3(0, band < round.Bands / 2 ? lift : -lift, 0);
+            var upper = band * sides;
+            var lower = upper + sides;
+            for (var i = 0; i < sides; i++)
             {
-                var next = (i + 1) % Sides;
-                var p00 = centre + UnitSphere[upper + i] * radius + shift;
-                var p01 = centre + UnitSphere[upper + next] * radius + shift;
-                var p10 = centre + UnitSphere[lower + i] * radius + shift;
-                var p11 = centre + UnitSphere[lower + next] * radius + shift;
-                Face(BandNormals[upper + i], rotation, color);
+                var next = (i + 1) % sides;
+                var p00 = At(centre, sphere[upper + i] * radius + shift, turn);
+                var p01 = At(centre, sphere[upper + next] * radius + shift, turn);
+                var p10 = At(centre, sphere[lower + i] * radius + shift, turn);
+                var p11 = At(centre, sphere[lower + next] * radius + shift, turn);
+                mesh.Face(Turn(round.BandNormals[upper + i], turn));
                 // The bands at the poles are fans: their other triangle has no area.
                 if (band > 0)
-                    Triangle(p00, p11, p01);
-                if (band < Bands - 1)
-                    Triangle(p00, p10, p11);
+                    mesh.Triangle(p00, p11, p01);
+                if (band < round.Bands - 1)
+                    mesh.Triangle(p00, p10, p11);
             }
         }
-
-        Rlgl.End();
     }
 
-    private static Vector3[] BuildUnitSphere()
+    /// <summary>A level of detail's unit circle, sphere rings (from the top) and face normals, worked out once.</summary>
+    private sealed class Round
     {
-        var points = new Vector3[(Bands + 1) * Sides];
-        for (var band = 0; band <= Bands; band++)
+        public Round(int sides, int bands, int shadowPoints)
         {
-            var theta = MathF.PI * band / Bands;
-            for (var i = 0; i < Sides; i++)
-                points[band * Sides + i] = new Vector3(MathF.Sin(theta) * Circle[i].X, MathF.Cos(theta), MathF.Sin(theta) * Circle[i].Y);
-        }
-
-        return points;
-    }
-
-    private static Vector3[] BuildBandNormals()
-    {
-        var normals = new Vector3[Bands * Sides];
-        for (var band = 0; band < Bands; band++)
-        {
-            var middle = MathF.PI * (band + 0.5f) / Bands;
-            for (var i = 0; i < Sides; i++)
+            Sides = sides;
+            Bands = bands;
+            SideBulge = 1f - MathF.Cos(MathF.PI / sides);
+            RimBulge = 1f - MathF.Cos(MathF.PI / shadowPoints);
+            Circle = Rim(sides);
+            ShadowRim = Rim(shadowPoints);
+            UnitSphere = new Vector3[(bands + 1) * sides];
+            for (var band = 0; band <= bands; band++)
             {
-                var m = Vector2.Normalize(Circle[i] + Circle[(i + 1) % Sides]);
-                normals[band * Sides + i] = new Vector3(MathF.Sin(middle) * m.X, MathF.Cos(middle), MathF.Sin(middle) * m.Y);
+                var theta = MathF.PI * band / bands;
+                for (var i = 0; i < sides; i++)
+                    UnitSphere[band * sides + i] = new Vector3(MathF.Sin(theta) * Circle[i].X, MathF.Cos(theta), MathF.Sin(theta) * Circle[i].Y);
+            }
+
+            BandNormals = new Vector3[bands * sides];
+            SideNormals = new Vector3[sides];
+            for (var i = 0; i < sides; i++)
+            {
+                var m = Vector2.Normalize(Circle[i] + Circle[(i + 1) % sides]);
+                SideNormals[i] = new Vector3(m.X, 0, m.Y);
+                for (var band = 0; band < bands; band++)
+                {
+                    var middle = MathF.PI * (band + 0.5f) / bands;
+                    BandNormals[band * sides + i] = new Vector3(MathF.Sin(middle) * m.X, MathF.Cos(middle), MathF.Sin(middle) * m.Y);
+                }
             }
         }
 
-        return normals;
-    }
+        public int Sides { get; }
 
-    private static Vector3[] BuildSideNormals()
-    {
-        var normals = new Vector3[Sides];
-        for (var i = 0; i < Sides; i++)
+        public int Bands { get; }
+
+        /// <summary>How far inside a unit circle the middle of a side lies.</summary>
+        public float SideBulge { get; }
+
+        public float RimBulge { get; }
+
+        public Vector2[] Circle { get; }
+
+        public Vector2[] ShadowRim { get; }
+
+        public Vector3[] UnitSphere { get; }
+
+        public Vector3[] BandNormals { get; }
+
+        public Vector3[] SideNormals { get; }
+
+        private static Vector2[] Rim(int points)
         {
-            var m = Vector2.Normalize(Circle[i] + Circle[(i + 1) % Sides]);
-            normals[i] = new Vector3(m.X, 0, m.Y);
+            var rim = new Vector2[points];
+            for (var i = 0; i < points; i++)
+            {
+                var a = 2f * MathF.PI * i / points;
+                rim[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            }
+
+            return rim;
         }
-
-        return normals;
-    }
-
-    private static void Face(Vector3 normal, Quaternion rotation, Color color)
-    {
-        var lit = MathF.Max(0f, Vector3.Dot(Vector3.Transform(normal, rotation), Light));
-        var c = Palette.ToRl(Palette.Shade(color, Ambient + Diffuse * lit));
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-    }
-
-    // Both windings, so a face reads from either side with culling off and mirrored poses alike.
-    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
-    {
-        Triangle(a, b, c);
-        Triangle(a, c, d);
-    }
-
-    private static void Triangle(Vector3 a, Vector3 b, Vector3 c)
-    {
-        Vertex(a);
-        Vertex(b);
-        Vertex(c);
-    }
-
-    private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
-
-    private static Vector2 Direction(int i, int of)
-    {
-        var a = 2f * MathF.PI * i / of;
-        return new Vector2(MathF.Cos(a), MathF.Sin(a));
-    }
-
-    private static Vector2[] BuildCircle() => BuildRim(Sides);
-
-    private static Vector2[] BuildRim(int points)
-    {
-        var rim = new Vector2[points];
-        for (var i = 0; i < points; i++)
-            rim[i] = Direction(i, points);
-        return rim;
     }
 }
