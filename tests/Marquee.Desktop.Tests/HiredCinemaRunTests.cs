@@ -54,28 +54,11 @@ public sealed class HiredCinemaRunTests : IDisposable
         level1.levelStarted = true;
         level1.experienceLevel = 4;
         level1.gameFlowEntry = new GameFlowEntry { ticketSold = true, rollTaken = true, rollPlaced = true, saloonCleaned = false };
-        foreach (var (type, guid) in OpenPlaces)
+        foreach (var (type, guid) in FixtureSaves.Level1OpenPlaces)
             level1.unlockTypeUnlockStatusEntry.Add(new UnlockTypeUnlockStatusEntry { unlockType = type, guid = guid, unlockStatus = 1 });
         WriteSave(state);
         _out.GetStringBuilder().Clear();
     }
-
-    private static readonly (Enums.UnlockType Type, string Guid)[] OpenPlaces =
-    {
-        (Enums.UnlockType.Seat, "Saloon1Seat1"),
-        (Enums.UnlockType.Seat, "Saloon1Seat2"),
-        (Enums.UnlockType.Seat, "Saloon1Seat3"),
-        (Enums.UnlockType.Seat, "Saloon1Seat4"),
-        (Enums.UnlockType.PopcornStand, "Popcorn1"),
-        (Enums.UnlockType.ToiletRoom, "ToiletRoom1"),
-        (Enums.UnlockType.Saloon, "Saloon2Saloon1"),
-        (Enums.UnlockType.TicketWorker, "WorkerPlace2"),
-        (Enums.UnlockType.PopcornWorker, "WorkerPlace3"),
-        (Enums.UnlockType.RollCarrierWorker, "WorkerPlace4"),
-        (Enums.UnlockType.CleanerWorker, "WorkerPlace5"),
-        (Enums.UnlockType.Worker, "Saloon1WorkerPlace1"),
-        (Enums.UnlockType.Worker, "Saloon2WorkerPlace1"),
-    };
 
     private static int Count(string text, string line)
     {
@@ -112,7 +95,7 @@ public sealed class HiredCinemaRunTests : IDisposable
         Assert.True(level1.gameFlowEntry.saloonCleaned, "a room was cleaned");
 
         Assert.True(save.currentCurrencyAmount > startBalance, $"the balance went from {startBalance} to {save.currentCurrencyAmount}");
-        Assert.All(OpenPlaces, place => Assert.Contains(level1.unlockTypeUnlockStatusEntry,
+        Assert.All(FixtureSaves.Level1OpenPlaces, place => Assert.Contains(level1.unlockTypeUnlockStatusEntry,
             e => e.unlockType == place.Type && e.guid == place.Guid && e.unlockStatus == 1));
         Assert.DoesNotContain("Warning: ", log, StringComparison.Ordinal);
         Assert.DoesNotContain("Error: ", log, StringComparison.Ordinal);
