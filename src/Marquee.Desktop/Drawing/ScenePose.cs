@@ -20,6 +20,40 @@ public readonly record struct ScenePose(Vector3 Position, Quaternion Rotation, V
         new(TransformPoint(child.LocalPosition), Quaternion.Normalize(Rotation * child.LocalRotation), Scale * child.LocalScale);
 
     /// <summary>The pose in drawing space: scaled, turned, then moved (row vectors).</summary>
-    public Matrix4x4 Matrix() =>
-        Matrix4x4.CreateScale(Scale) * Matrix4x4.CreateFromQuaternion(Mirror.Rotation(Rotation)) * Matrix4x4.CreateTranslation(Mirror.Point(Position));
+    public Matrix4x4 Matrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(Mirror.Rotation(Rotation));
+        m.Translation = Mirror.Point(Position);
+        return Within(m, Scale, Vector3.Zero);
+    }
+
+    /// <summary>
+    /// A shape of <paramref name="size"/> moved by <paramref name="offset"/> inside <paramref name="placed"/>: the same as
+    /// scaling, moving, then placing, without the two full products.
+    /// </summary>
+    public static Matrix4x4 Within(in Matrix4x4 placed, Vector3 size, Vector3 offset)
+    {
+        var m = placed;
+        var origin = offset.X * new Vector4(placed.M11, placed.M12, placed.M13, placed.M14)
+            + offset.Y * new Vector4(placed.M21, placed.M22, placed.M23, placed.M24)
+            + offset.Z * new Vector4(placed.M31, placed.M32, placed.M33, placed.M34)
+            + new Vector4(placed.M41, placed.M42, placed.M43, placed.M44);
+        m.M11 *= size.X;
+        m.M12 *= size.X;
+        m.M13 *= size.X;
+        m.M14 *= size.X;
+        m.M21 *= size.Y;
+        m.M22 *= size.Y;
+        m.M23 *= size.Y;
+        m.M24 *= size.Y;
+        m.M31 *= size.Z;
+        m.M32 *= size.Z;
+        m.M33 *= size.Z;
+        m.M34 *= size.Z;
+        m.M41 = origin.X;
+        m.M42 = origin.Y;
+        m.M43 = origin.Z;
+        m.M44 = origin.W;
+        return m;
+    }
 }

@@ -304,7 +304,7 @@ public sealed class SceneRenderer
         var opening = view is SkinnedView skinned ? Math.Clamp(skinned.BlendWeight(0) / 100f, 0f, 1f) : 0f;
         if (opening <= 0f && (!model.Rings || Arc(view) >= 360f))
         {
-            var at = Matrix4x4.CreateTranslation(Mirror.Point(view.Offset)) * placed;
+            var at = ScenePose.Within(placed, Vector3.One, Mirror.Point(view.Offset));
             _meshes.Add(_meshes.ModelMesh(parts, model, Solids.DetailFor(model.RoundRadius * _viewPixels)), at, color);
             return;
         }
@@ -339,24 +339,24 @@ public sealed class SceneRenderer
         switch (shape)
         {
             case Primitive.Cube or Primitive.Sphere or Primitive.Cylinder:
-                _meshes.Add(_meshes.Unit(shape, detail), Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset) * placed, color);
+                _meshes.Add(_meshes.Unit(shape, detail), ScenePose.Within(placed, size, offset), color);
                 break;
             case Primitive.Capsule:
-                _meshes.Add(_meshes.Capsule(size, detail), Matrix4x4.CreateTranslation(offset) * placed, color);
+                _meshes.Add(_meshes.Capsule(size, detail), ScenePose.Within(placed, Vector3.One, offset), color);
                 break;
             case Primitive.Plane:
-                _meshes.Add(_meshes.Unit(shape, 0), Matrix4x4.CreateScale(size.X, 1f, size.Z) * Matrix4x4.CreateTranslation(offset) * placed, color);
+                _meshes.Add(_meshes.Unit(shape, 0), ScenePose.Within(placed, size with { Y = 1f }, offset), color);
                 break;
             case Primitive.Quad:
                 if (size.X <= 0f || size.Y <= 0f)
                     break;
                 var mesh = _meshes.Sprite((view as SpriteView)?.Sprite, size.X / size.Y);
-                _meshes.Add(mesh, Matrix4x4.CreateScale(size.X, size.Y, 1f) * Matrix4x4.CreateTranslation(offset) * placed, color);
+                _meshes.Add(mesh, ScenePose.Within(placed, size with { Z = 1f }, offset), color);
                 break;
             case Primitive.Ring:
                 var arc = Arc(view);
                 if (arc >= 360f)
-                    _meshes.Add(_meshes.Unit(shape, 0), Matrix4x4.CreateScale(size.X, 1f, size.Z) * Matrix4x4.CreateTranslation(offset) * placed, color);
+                    _meshes.Add(_meshes.Unit(shape, 0), ScenePose.Within(placed, size with { Y = 1f }, offset), color);
                 else
                     DrawPartRing(offset, size, arc, placed, Palette.ToRl(color));
                 break;

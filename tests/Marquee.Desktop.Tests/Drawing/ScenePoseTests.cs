@@ -61,4 +61,27 @@ public sealed class ScenePoseTests
         Assert.Equal(expected.Y, drawn.Y, 4);
         Assert.Equal(expected.Z, drawn.Z, 4);
     }
+
+    [Fact]
+    public void A_shape_placed_inside_a_pose_lands_where_scaling_moving_and_placing_it_in_turn_puts_it()
+    {
+        var pose = new ScenePose(new Vector3(2f, -1f, 4f), Pose.FromEuler(25, 140, -35), new Vector3(1.5f, 0.5f, 2f));
+        var rotation = Mirror.Rotation(pose.Rotation);
+        var size = new Vector3(0.3f, 2f, 1.2f);
+        var offset = new Vector3(0.5f, -0.25f, 1f);
+
+        var placed = pose.Matrix();
+        var expectedPlaced = Matrix4x4.CreateScale(pose.Scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(Mirror.Point(pose.Position));
+        var within = ScenePose.Within(placed, size, offset);
+        var expectedWithin = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset) * expectedPlaced;
+
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                Assert.Equal(expectedPlaced[row, column], placed[row, column], 5);
+                Assert.Equal(expectedWithin[row, column], within[row, column], 5);
+            }
+        }
+    }
 }
