@@ -479,14 +479,13 @@ public static class Models
     ];
 
     /// <summary>
-    /// A next level: a thick gold arrow. Its head lies toward -z, so the icon, turned to face the camera that looks
+    /// A next level: a gold arrow, a diamond head on its shaft. Its head lies toward -z, so the icon, turned to face the camera that looks
     /// north, points up the picture.
     /// </summary>
     public static readonly ModelPart[] LevelUpIcon =
     [
-        Fixed(Primitive.Cube, 0, 0.05f, 0.14f, 0.2f, 0.08f, 0.34f, Color.FromHex("#F2C641")),
-        Fixed(Primitive.Cube, 0, 0.05f, -0.1f, 0.32f, 0.08f, 0.32f, Color.FromHex("#F2C641")) with { Rotation = TurnY(45) },
-        Fixed(Primitive.Cube, 0, 0.06f, -0.04f, 0.5f, 0.08f, 0.2f, Color.FromHex("#F2C641")),
+        Fixed(Primitive.Cube, 0, 0.05f, 0.16f, 0.17f, 0.08f, 0.32f, Color.FromHex("#F2C641")),
+        Fixed(Primitive.Cube, 0, 0.06f, -0.08f, 0.36f, 0.08f, 0.36f, Color.FromHex("#F2C641")) with { Rotation = TurnY(45) },
     ];
 
     private static readonly Color Brass = Color.FromHex("#C9A227");

@@ -168,7 +168,11 @@ public sealed class FeedbackRenderer
         }
     }
 
-    private void Experience(SaveState? state, float now)
+    /// <summary>Whether the heads-up bar pulses at <paramref name="now"/>.</summary>
+    public bool Pulsing(float now) => now - _pulseSince >= 0f && now - _pulseSince < PulseSeconds;
+
+    /// <summary>Notes the current level's experience in <paramref name="state"/>: a rise within one level starts the bar's pulse.</summary>
+    public void Experience(SaveState? state, float now)
     {
         if (state is null)
             return;

@@ -1,6 +1,7 @@
 using Marquee.Desktop.Drawing;
 using Marquee.Engine.Physics;
 using Marquee.Engine.Rendering;
+using Marquee.Game.Foundation;
 using Marquee.Game.Progression;
 
 namespace Marquee.Desktop.Tests.Drawing;
@@ -78,5 +79,23 @@ public sealed class FeedbackTests
         _feedback.Spot(_notes, OnSpot, 80, 10.1f, Unit);
 
         Assert.Equal(1, _feedback.Bursting(10.1f));
+    }
+
+    [Fact]
+    public void A_new_experience_level_pulses_the_bar_and_a_level_change_does_not()
+    {
+        var state = new SaveState { lastLevelID = 2, inLevelSaveList = [new InLevelSaves { experienceLevel = 1 }, new InLevelSaves { experienceLevel = 4 }] };
+        _feedback.Experience(state, 1f);
+        Assert.False(_feedback.Pulsing(1f), "the first look is no rise");
+
+        state.inLevelSaveList[0].experienceLevel = 2;
+        _feedback.Experience(state, 2f);
+        Assert.True(_feedback.Pulsing(2.5f));
+        Assert.False(_feedback.Pulsing(5f));
+
+        // Into level 2, whose own experience is higher: no pulse.
+        state.lastLevelID = 3;
+        _feedback.Experience(state, 6f);
+        Assert.False(_feedback.Pulsing(6.1f));
     }
 }
