@@ -84,13 +84,15 @@ public sealed class SceneRenderer
         Notes.Clear();
         SetUpCamera(runtime);
         Raylib.BeginMode3D(_camera);
-        DrawStreet();
 
         var scenes = runtime.Scenes;
         DrawRoots(scenes.KeptObjects.RootObjects);
         var loaded = scenes.Loaded;
         for (var i = 0; i < loaded.Count; i++)
             DrawRoots(loaded[i].RootObjects);
+
+        // Last: the building's floors already cover most of it, so the depth test spares filling it there.
+        DrawStreet();
 
         _canvases.DrawWorld(runtime, _camera, _cameraPosition, _cameraForward, _texts);
         Raylib.EndMode3D();
