@@ -46,8 +46,16 @@ public sealed class SceneNotes
             case GuideHint { IsActiveAndEnabled: true } hint:
                 Hints.Add(hint);
                 break;
-            case IPlace and Component { IsActiveAndEnabled: true } place:
-                Places.Add((IPlace)place);
+            // The three kinds by name: a test of a sealed type is cheap, one of an interface is not, and every
+            // component of the scene passes here each frame.
+            case UnlockPlace { IsActiveAndEnabled: true } unlock:
+                Places.Add(unlock);
+                break;
+            case UpgradePlace { IsActiveAndEnabled: true } upgrade:
+                Places.Add(upgrade);
+                break;
+            case SaloonUpgradePlace { IsActiveAndEnabled: true } saloonLevel:
+                Places.Add(saloonLevel);
                 break;
             case SaloonUpgradeV2 { IsActiveAndEnabled: true } saloon:
                 Saloons.Add(saloon);
