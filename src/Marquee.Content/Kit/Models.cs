@@ -477,15 +477,13 @@ public static class Models
     ];
 
     /// <summary>
-    /// A next level: a thick gold arrow. Its head lies toward -z, so the icon, turned to face the camera that looks
+    /// A next level: a gold arrow, a diamond head on its shaft. Its head lies toward -z, so the icon, turned to face the camera that looks
     /// north, points up the picture.
     /// </summary>
     public static readonly IReadOnlyList<ModelPart> LevelUpIcon =
     [
-        Fixed(Primitive.Cube, 0, 0.05f, 0.14f, 0.2f, 0.08f, 0.34f, Color.FromHex("#F2C641")),
-        Fixed(Primitive.Cube, 0, 0.05f, -0.1f, 0.32f, 0.08f, 0.32f, Color.FromHex("#F2C641")) with { Rotation = TurnY(45) },
-        Fixed(Primitive.Cube, 0, 0.06f, -0.04f, 0.5f, 0.08f, 0.2f, Color.FromHex("#F2C641")),
-        Fixed(Primitive.Cube, 0, 0.02f, 0.05f, 0.56f, 0.02f, 0.62f, Color.FromHex("#8A6A1F")),
+        Fixed(Primitive.Cube, 0, 0.05f, 0.16f, 0.17f, 0.08f, 0.32f, Color.FromHex("#F2C641")),
+        Fixed(Primitive.Cube, 0, 0.06f, -0.08f, 0.36f, 0.08f, 0.36f, Color.FromHex("#F2C641")) with { Rotation = TurnY(45) },
     ];
 
     private static readonly Color Brass = Color.FromHex("#C9A227");
@@ -522,17 +520,15 @@ public static class Models
 
     /// <summary>
     /// A film poster hung on a wall (a 1 m x 1.4 m view, its face toward +z): a brass frame round the art in the
-    /// view's colour (the film's, once one is on the stand), a spotlight on it and a title band.
+    /// view's colour (the film's, once one is on the stand), a spot of light on it and a title band.
     /// </summary>
     public static readonly IReadOnlyList<ModelPart> Poster =
     [
         Fixed(Primitive.Cube, 0, 0, -0.01f, 1f, 1.4f, 0.04f, Brass),
         Part(Primitive.Cube, 0, 0.02f, 0.015f, 0.84f, 1.22f, 0.02f, White),
-        Fixed(Primitive.Cylinder, 0, 0.2f, 0.03f, 0.5f, 0.01f, 0.5f, new Color(1f, 1f, 1f, 0.35f)) with { Rotation = AlongZ },
+        Fixed(Primitive.Cube, 0, 0.2f, 0.03f, 0.36f, 0.36f, 0.01f, new Color(1f, 1f, 1f, 0.35f)) with { Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f) },
         Fixed(Primitive.Cube, 0, -0.42f, 0.03f, 0.74f, 0.2f, 0.01f, Frame),
-        Fixed(Primitive.Cube, -0.2f, -0.42f, 0.036f, 0.1f, 0.06f, 0.005f, Color.FromHex("#FFD23F")),
-        Fixed(Primitive.Cube, 0, -0.42f, 0.036f, 0.1f, 0.06f, 0.005f, Color.FromHex("#FFD23F")),
-        Fixed(Primitive.Cube, 0.2f, -0.42f, 0.036f, 0.1f, 0.06f, 0.005f, Color.FromHex("#FFD23F")),
+        Fixed(Primitive.Cube, 0, -0.42f, 0.036f, 0.5f, 0.05f, 0.005f, Color.FromHex("#FFD23F")),
     ];
 
     /// <summary>A worker of a kind for hire: a little figure in the kind's shirt under the staff cap.</summary>

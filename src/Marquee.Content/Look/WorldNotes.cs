@@ -46,8 +46,16 @@ public sealed class WorldNotes
             case GuideHint { IsActiveAndEnabled: true } hint:
                 Hints.Add(hint);
                 break;
-            case IPlace and Component { IsActiveAndEnabled: true } place:
-                _places.Add(place);
+            // The three kinds by name: a test of a sealed type is cheap, one of an interface is not, and every
+            // component of the scene passes here each frame.
+            case UnlockPlace { IsActiveAndEnabled: true } unlock:
+                _places.Add(unlock);
+                break;
+            case UpgradePlace { IsActiveAndEnabled: true } upgrade:
+                _places.Add(upgrade);
+                break;
+            case SaloonUpgradePlace { IsActiveAndEnabled: true } saloonLevel:
+                _places.Add(saloonLevel);
                 break;
             case SaloonUpgradeV2 { IsActiveAndEnabled: true } saloon:
                 _saloons.Add(saloon);

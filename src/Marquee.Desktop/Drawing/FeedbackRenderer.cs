@@ -165,8 +165,16 @@ public sealed class FeedbackRenderer
 
     private void Experience(float now)
     {
-        if (!WorldNotes.Experience(out var slot, out var experience))
-            return;
+        if (WorldNotes.Experience(out var slot, out var experience))
+            Experience(slot, experience, now);
+    }
+
+    /// <summary>Whether the heads-up bar pulses at <paramref name="now"/>.</summary>
+    public bool Pulsing(float now) => now - _pulseSince >= 0f && now - _pulseSince < PulseSeconds;
+
+    /// <summary>Notes the open level's (<paramref name="slot"/>) experience level: a rise within one level starts the bar's pulse.</summary>
+    public void Experience(int slot, int experience, float now)
+    {
         if (slot == _level && experience > _experience && _experience >= 0)
             _pulseSince = now;
         _level = slot;

@@ -25,6 +25,7 @@ public sealed class TextQueue
     private readonly List<(Vector2 Min, Vector2 Max)> _obstacles = new();
     private readonly List<(Vector3 Min, Vector3 Max)> _walls = new();
     private readonly LabelLayout _layout = new();
+    private readonly List<Line> _lines = new();
 
     /// <summary>Queues a line centred on a point in top-left window pixels.</summary>
     public void Add(string text, Vector2 at, float size, RlColor color) => Add(text, at, size, color, new Vector3(float.NaN));
@@ -139,12 +140,14 @@ public sealed class TextQueue
             _layout.AddObstacle(min, max);
         _obstacles.Clear();
         _walls.Clear();
+        // Placed first, then every plate, then every text: the plates and the letters are drawn in two runs, so the
+        // drawing library does not switch between its shapes and the font's picture once per label.
+        _lines.Clear();
         for (var i = 0; i < _entries.Count;)
         {
             var head = _entries[i];
-            var end = i + 1;
             var size = head.Size;
-            var (width, height) = Extent(fonts, i, size, out end);
+            var (width, height) = Extent(fonts, i, size, out var end);
             if (width > head.MaxWidth && head.MaxWidth > 0f)
             {
                 size *= head.MaxWidth / width;
@@ -154,19 +157,22 @@ public sealed class TextQueue
             var pad = new Vector2(size * PlateSide, size * PlateTop);
             var half = new Vector2(width, height) / 2f + pad;
             if (size >= 1f && _layout.TryPlace(head.At, half, out var at))
-            {
-                fonts.DrawPlate(at - half, at + half, Plate);
-                var left = at.X - half.X + pad.X;
-                for (var j = i; j < end; j++)
-                {
-                    var e = _entries[j];
-                    var part = fonts.Measure(e.Text, size);
-                    fonts.DrawCentred(e.Text, new Vector2(left + part.X / 2f, at.Y), size, e.Color);
-                    left += part.X + size * SpaceWidth;
-                }
-            }
-
+                _lines.Add(new Line(i, end, at, size, half, pad));
             i = end;
+        }
+
+        foreach (var line in _lines)
+            fonts.DrawPlate(line.At - line.Half, line.At + line.Half, Plate);
+        foreach (var line in _lines)
+        {
+            var left = line.At.X - line.Half.X + line.Pad.X;
+            for (var j = line.First; j < line.End; j++)
+            {
+                var e = _entries[j];
+                var part = fonts.Measure(e.Text, line.Size);
+                fonts.DrawCentred(e.Text, new Vector2(left + part.X / 2f, line.At.Y), line.Size, e.Color);
+                left += part.X + line.Size * SpaceWidth;
+            }
         }
 
         _entries.Clear();
@@ -187,6 +193,9 @@ public sealed class TextQueue
 
         return (width, height);
     }
+
+    /// <summary>A placed line: entries <see cref="First"/> up to <see cref="End"/>, at its centre, in its size.</summary>
+    private readonly record struct Line(int First, int End, Vector2 At, float Size, Vector2 Half, Vector2 Pad);
 
     private readonly record struct Entry(string Text, Vector2 At, float Size, RlColor Color, Vector3 World, object? Source, bool Joined)
     {

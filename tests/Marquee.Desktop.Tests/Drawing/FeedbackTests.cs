@@ -79,4 +79,19 @@ public sealed class FeedbackTests
 
         Assert.Equal(1, _feedback.Bursting(10.1f));
     }
+
+    [Fact]
+    public void A_new_experience_level_pulses_the_bar_and_a_level_change_does_not()
+    {
+        _feedback.Experience(0, 1, 1f);
+        Assert.False(_feedback.Pulsing(1f), "the first look is no rise");
+
+        _feedback.Experience(0, 2, 2f);
+        Assert.True(_feedback.Pulsing(2.5f));
+        Assert.False(_feedback.Pulsing(5f));
+
+        // Into level 2, whose own experience is higher: no pulse.
+        _feedback.Experience(1, 4, 6f);
+        Assert.False(_feedback.Pulsing(6.1f));
+    }
 }
