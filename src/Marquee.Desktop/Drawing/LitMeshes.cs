@@ -96,7 +96,10 @@ public sealed class LitMeshes : IDisposable
         return model;
     }
 
-    /// <summary>The mesh of a model's parts (shadows apart), centred on the view's centre, in drawing space.</summary>
+    /// <summary>
+    /// The mesh of a model's parts (shadows apart), centred on the view's centre, in drawing space, at the level of
+    /// detail its largest round part needs; its smaller round parts as coarse as they may be at that level.
+    /// </summary>
     public MeshSet ModelMesh(IReadOnlyList<ModelPart> parts, Model model, int detail)
     {
         var level = model.Round ? Math.Clamp(detail, 0, Solids.Details - 1) : 0;
@@ -115,7 +118,10 @@ public sealed class LitMeshes : IDisposable
                     continue;
                 var centre = Mirror.Point(part.Offset);
                 var turn = part.Rotation.IsIdentity ? Quaternion.Identity : Mirror.Rotation(part.Rotation);
-                Shape(part.Shape, level, centre, part.Size, turn, part.Color, part.Solid);
+                var partLevel = part.Shape is Primitive.Sphere or Primitive.Cylinder or Primitive.Capsule
+                    ? Solids.PartDetail(level, RadiusOf(part.Shape, part.Size), model.RoundRadius)
+                    : level;
+                Shape(part.Shape, partLevel, centre, part.Size, turn, part.Color, part.Solid);
             }
         }
 

@@ -4,11 +4,11 @@ namespace Marquee.Desktop.Drawing;
 
 /// <summary>
 /// The shader of the meshes kept on the graphics card. Each drawn copy of a mesh brings its transform (three rows
-/// of the model matrix, drawing space) and its tint; each vertex its face normal, its colour and whether that
-/// colour is its own. The vertex is tinted (an own colour keeps its hue and takes only the tint's alpha), then lit
-/// per face by the key light over the ambient floor, the normal turned by the copy's rotation alone (its scale
-/// taken out, as the shapes are sized by their vertices); a zero normal is not lit. The fragment shader only
-/// passes the colour on: no texture is read.
+/// of the model matrix, drawing space), its tint and the key light along its own axes; each vertex its face normal,
+/// its colour and whether that colour is its own. The vertex is tinted (an own colour keeps its hue and takes only
+/// the tint's alpha), then lit per face by the key light over the ambient floor: the dot of its normal with the
+/// copy's light is that of the normal turned by the copy's rotation alone with the light. A zero normal is not
+/// lit. The fragment shader only passes the colour on: no texture is read.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -23,16 +23,10 @@ public sealed class LitShader : IDisposable
         in vec4 instanceRow1;
         in vec4 instanceRow2;
         in vec4 instanceTint;
+        in vec4 instanceLight;
         uniform mat4 mvp;
-        uniform vec3 light;
         uniform vec2 shading;
         out vec4 fragColor;
-
-        vec3 axis(vec3 column)
-        {
-            float length2 = dot(column, column);
-            return length2 > 1e-20 ? column * inversesqrt(length2) : vec3(0.0);
-        }
 
         void main()
         {
@@ -40,13 +34,7 @@ public sealed class LitShader : IDisposable
             vec4 base = vertexOwn > 0.5 ? vec4(vertexColor.rgb, vertexColor.a * tint.a) : vertexColor * tint;
             float shade = 1.0;
             if (dot(vertexNormal, vertexNormal) > 0.0)
-            {
-                vec3 x = axis(vec3(instanceRow0.x, instanceRow1.x, instanceRow2.x));
-                vec3 y = axis(vec3(instanceRow0.y, instanceRow1.y, instanceRow2.y));
-                vec3 z = axis(vec3(instanceRow0.z, instanceRow1.z, instanceRow2.z));
-                vec3 normal = x * vertexNormal.x + y * vertexNormal.y + z * vertexNormal.z;
-                shade = shading.x + shading.y * max(dot(normal, light), 0.0);
-            }
+                shade = shading.x + shading.y * max(dot(vertexNormal, instanceLight.xyz), 0.0);
 
             fragColor = vec4(clamp(base.rgb * shade, 0.0, 1.0), clamp(base.a, 0.0, 1.0));
             vec4 local = vec4(vertexPosition, 1.0);
@@ -79,7 +67,7 @@ public sealed class LitShader : IDisposable
         Own = Attribute("vertexOwn");
         Rows = [Attribute("instanceRow0"), Attribute("instanceRow1"), Attribute("instanceRow2")];
         Tint = Attribute("instanceTint");
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "light"), Solids.Light, ShaderUniformDataType.Vec3);
+        Light = Attribute("instanceLight");
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shading"), new System.Numerics.Vector2(Solids.Ambient, Solids.Diffuse),
             ShaderUniformDataType.Vec2);
     }
@@ -97,6 +85,9 @@ public sealed class LitShader : IDisposable
 
     public uint Tint { get; }
 
+    /// <summary>The key light along a copy's own axes.</summary>
+    public uint Light { get; }
+
     /// <summary>The shader, or none (with the reason) when the graphics driver cannot build it.</summary>
     public static LitShader? Load(out string error)
     {
@@ -108,7 +99,7 @@ public sealed class LitShader : IDisposable
         }
 
         var lit = new LitShader(shader);
-        if (lit.Position == uint.MaxValue || lit.Rows[2] == uint.MaxValue || lit.Tint == uint.MaxValue)
+        if (lit.Position == uint.MaxValue || lit.Rows[2] == uint.MaxValue || lit.Tint == uint.MaxValue || lit.Light == uint.MaxValue)
         {
             lit.Dispose();
             error = "the graphics driver built the window's shader without its inputs";

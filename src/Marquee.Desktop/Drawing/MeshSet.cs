@@ -5,16 +5,20 @@ using Color = Marquee.Engine.Color;
 
 namespace Marquee.Desktop.Drawing;
 
-/// <summary>One drawn copy of a mesh: its transform (the model matrix's three rows, drawing space) and its tint.</summary>
+/// <summary>
+/// One drawn copy of a mesh: its transform (the model matrix's three rows, drawing space), its tint, and the key
+/// light as seen along its own axes (scale taken out), so that a vertex is lit by one dot product with its normal.
+/// </summary>
 [StructLayout(LayoutKind.Sequential)]
 public struct MeshInstance
 {
-    public const int Bytes = 16 * sizeof(float);
+    public const int Bytes = 20 * sizeof(float);
 
     public Vector4 Row0;
     public Vector4 Row1;
     public Vector4 Row2;
     public Vector4 Tint;
+    public Vector4 Light;
 
     /// <summary>A copy placed by <paramref name="model"/> (row vectors, as System.Numerics builds them).</summary>
     public static MeshInstance At(in Matrix4x4 model, Color tint) => new()
@@ -23,7 +27,18 @@ public struct MeshInstance
         Row1 = new Vector4(model.M12, model.M22, model.M32, model.M42),
         Row2 = new Vector4(model.M13, model.M23, model.M33, model.M43),
         Tint = new Vector4(tint.R, tint.G, tint.B, tint.A),
+        // A normal n turns to x n.x + y n.y + z n.z along the unit axes x, y, z of the copy; its dot with the light is
+        // that of n with the light's dots with those axes, worked out here once rather than at every vertex.
+        Light = new Vector4(Vector3.Dot(Axis(model.M11, model.M12, model.M13), Solids.Light),
+            Vector3.Dot(Axis(model.M21, model.M22, model.M23), Solids.Light), Vector3.Dot(Axis(model.M31, model.M32, model.M33), Solids.Light), 0f),
     };
+
+    private static Vector3 Axis(float x, float y, float z)
+    {
+        var axis = new Vector3(x, y, z);
+        var length2 = axis.LengthSquared();
+        return length2 > 1e-20f ? axis / MathF.Sqrt(length2) : Vector3.Zero;
+    }
 }
 
 /// <summary>
@@ -204,6 +219,8 @@ public sealed unsafe class MeshSet : IDisposable
 
         Rlgl.EnableVertexAttribute(_shader.Tint);
         RlglExtra.SetVertexAttributeDivisor(_shader.Tint, 1);
+        Rlgl.EnableVertexAttribute(_shader.Light);
+        RlglExtra.SetVertexAttributeDivisor(_shader.Light, 1);
     }
 
     // Points the copies' attributes at the instance buffer from a byte offset: the faded copies follow the opaque ones.
@@ -215,6 +232,7 @@ public sealed unsafe class MeshSet : IDisposable
         for (var i = 0; i < rows.Length; i++)
             Rlgl.SetVertexAttribute(rows[i], 4, RlglExtra.Float, false, MeshInstance.Bytes, byteOffset + i * 4 * sizeof(float));
         Rlgl.SetVertexAttribute(_shader.Tint, 4, RlglExtra.Float, false, MeshInstance.Bytes, byteOffset + 12 * sizeof(float));
+        Rlgl.SetVertexAttribute(_shader.Light, 4, RlglExtra.Float, false, MeshInstance.Bytes, byteOffset + 16 * sizeof(float));
     }
 
     private static void Attribute(uint location, int components, int offset, int stride)

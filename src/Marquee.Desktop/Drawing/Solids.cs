@@ -20,7 +20,7 @@ public static class Solids
     public const float Diffuse = 0.42f;
 
     /// <summary>The levels of detail of round shapes.</summary>
-    public const int Details = 3;
+    public const int Details = 4;
 
     /// <summary>The fraction of a shadow's radius that is fully dark; it fades to nothing from there to its rim.</summary>
     public const float ShadowCore = 0.6f;
@@ -35,8 +35,9 @@ public static class Solids
         (-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
     ];
 
-    // Sides round, bands from pole to pole (even: a capsule splits its sphere in two), points round a shadow.
-    private static readonly Round[] Levels = [new(10, 6, 20), new(8, 4, 12), new(6, 4, 8)];
+    // Sides round, bands from pole to pole (even: a capsule splits its sphere in two), points round a shadow. The
+    // coarsest is for the thin and the far: an arm a few pixels wide is as round with four sides as with ten.
+    private static readonly Round[] Levels = [new(10, 6, 20), new(8, 4, 12), new(6, 4, 8), new(4, 2, 6)];
 
     /// <summary>How far, in pixels, a round shape's flat sides may fall inside its true outline.</summary>
     public const float BulgePixels = 1f;
@@ -44,7 +45,33 @@ public static class Solids
     /// <summary>The sides of a round shape at a level of detail.</summary>
     public static int SidesAt(int detail) => Levels[Math.Clamp(detail, 0, Details - 1)].Sides;
 
-    /// <summary>The coarsest level of detail whose sides stay within <see cref="BulgePixels"/> of a circle this many pixels in radius.</summary>
+    /// <summary>How far inside a round shape's outline its flat sides or bands fall at a level of detail, as a share of its radius.</summary>
+    public static float BulgeAt(int detail) => Levels[Math.Clamp(detail, 0, Details - 1)].SideBulge;
+
+    /// <summary>
+    /// The level of detail of a round part of <paramref name="partRadius"/> in a model drawn at
+    /// <paramref name="modelDetail"/>, the level its largest round part (<paramref name="modelRadius"/>) needs: a
+    /// smaller part takes the coarsest level that stays within a pixel wherever the model is drawn at that level. A
+    /// model drawn finest has no such bound, and all its parts stay finest.
+    /// </summary>
+    public static int PartDetail(int modelDetail, float partRadius, float modelRadius)
+    {
+        modelDetail = Math.Clamp(modelDetail, 0, Details - 1);
+        if (modelDetail == 0 || partRadius <= 0f || partRadius >= modelRadius)
+            return modelDetail;
+        // Drawn at this level, the model's largest part covers at most 1 / its bulge pixels of radius (give or take
+        // a hundredth of a pixel, which is no matter).
+        var allowed = BulgeAt(modelDetail) * modelRadius * 1.01f;
+        for (var level = Details - 1; level > modelDetail; level--)
+        {
+            if (BulgeAt(level) * partRadius <= allowed)
+                return level;
+        }
+
+        return modelDetail;
+    }
+
+    /// <summary>The coarsest level of detail whose sides and bands stay within <see cref="BulgePixels"/> of a circle this many pixels in radius.</summary>
     public static int DetailFor(float radiusPixels)
     {
         for (var level = Details - 1; level > 0; level--)
@@ -56,12 +83,15 @@ public static class Solids
         return 0;
     }
 
-    /// <summary>The same for a shadow's rim.</summary>
+    /// <summary>How far, in pixels, a shadow's flat rim may fall inside its circle: it fades to nothing there, so its outline is soft.</summary>
+    public const float ShadowBulgePixels = 2f;
+
+    /// <summary>The same for a shadow's rim, within <see cref="ShadowBulgePixels"/>.</summary>
     public static int ShadowDetailFor(float radiusPixels)
     {
         for (var level = Details - 1; level > 0; level--)
         {
-            if (radiusPixels * Levels[level].RimBulge <= BulgePixels)
+            if (radiusPixels * Levels[level].RimBulge <= ShadowBulgePixels)
                 return level;
         }
 
@@ -243,7 +273,8 @@ public static class Solids
         {
             Sides = sides;
             Bands = bands;
-            SideBulge = 1f - MathF.Cos(MathF.PI / sides);
+            // The sides round and the bands from pole to pole each fall short of the true outline; the larger counts.
+            SideBulge = MathF.Max(1f - MathF.Cos(MathF.PI / sides), 1f - MathF.Cos(MathF.PI / (2 * bands)));
             RimBulge = 1f - MathF.Cos(MathF.PI / shadowPoints);
             Circle = Rim(sides);
             ShadowRim = Rim(shadowPoints);
@@ -273,7 +304,7 @@ public static class Solids
 
         public int Bands { get; }
 
-        /// <summary>How far inside a unit circle the middle of a side lies.</summary>
+        /// <summary>How far inside a unit circle the middle of a side, or of a band, lies.</summary>
         public float SideBulge { get; }
 
         public float RimBulge { get; }

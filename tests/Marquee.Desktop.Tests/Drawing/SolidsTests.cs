@@ -70,7 +70,7 @@ public sealed class SolidsTests
     [Fact]
     public void A_round_shape_gets_the_coarsest_detail_whose_sides_stay_within_a_pixel_of_its_outline()
     {
-        static float Bulge(int detail, float radius) => radius * (1f - MathF.Cos(MathF.PI / Solids.SidesAt(detail)));
+        static float Bulge(int detail, float radius) => radius * Solids.BulgeAt(detail);
 
         var previous = Solids.Details - 1;
         for (var radius = 0.25f; radius < 500f; radius *= 1.1f)
@@ -87,6 +87,45 @@ public sealed class SolidsTests
 
         Assert.Equal((Solids.Details - 1, 0), (Solids.DetailFor(1f), Solids.DetailFor(200f)));
         Assert.True(Solids.ShadowDetailFor(1f) > Solids.ShadowDetailFor(200f));
+    }
+
+    [Fact]
+    public void A_thin_round_part_of_a_model_is_coarser_than_its_largest_yet_stays_within_a_pixel_wherever_the_model_takes_its_level()
+    {
+        Assert.Equal(0, Solids.PartDetail(0, 0.1f, 1f));
+        for (var model = 1; model < Solids.Details; model++)
+        {
+            // The most pixels a unit of the model covers while it is drawn at this level.
+            var pixels = Solids.BulgePixels / (Solids.BulgeAt(model) * 1f);
+            var previous = Solids.Details - 1;
+            for (var radius = 0.02f; radius <= 1f; radius *= 1.15f)
+            {
+                var part = Solids.PartDetail(model, radius, 1f);
+                Assert.InRange(part, model, previous);
+                Assert.True(Solids.BulgeAt(part) * radius * pixels <= Solids.BulgePixels * 1.01f,
+                    $"model at {model}, part {radius:F2} of its radius: detail {part} bulges {Solids.BulgeAt(part) * radius * pixels:F2} px");
+                previous = part;
+            }
+
+            Assert.Equal(model, Solids.PartDetail(model, 1f, 1f));
+        }
+
+        // A customer's arm beside its body, the body at the second level: four sides do.
+        Assert.Equal(Solids.Details - 1, Solids.PartDetail(1, 0.065f, 0.25f));
+    }
+
+    [Fact]
+    public void A_copy_carries_the_light_along_its_own_axes_so_a_face_of_a_turned_and_stretched_copy_is_lit_as_it_faces()
+    {
+        var turn = Quaternion.CreateFromYawPitchRoll(0.7f, -0.4f, 0.25f);
+        var model = Matrix4x4.CreateScale(0.3f, 2.5f, 1.2f) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(4, 1, -2);
+        var light = MeshInstance.At(model, Color.White).Light;
+        foreach (var normal in new[] { Vector3.UnitX, -Vector3.UnitY, Vector3.UnitZ, Vector3.Normalize(new Vector3(1, 1, -1)) })
+        {
+            // The face turned with the copy, its stretch taken out.
+            var facing = Vector3.Transform(normal, turn);
+            Assert.Equal(Vector3.Dot(facing, Solids.Light), Vector3.Dot(normal, new Vector3(light.X, light.Y, light.Z)), 4);
+        }
     }
 
     private static readonly Vector3 Centre = new(0.3f, -0.2f, 0.5f);
