@@ -7,7 +7,7 @@
 # Each is run at 1280x720 and 1920x1080 and prints p50, p99 and max of the frame, its ratio to the 16.7 ms frame,
 # and what a frame sends to the graphics card (draw calls, vertices through the batch, bytes uploaded), with the
 # processor time the whole process spends per frame (the software rasteriser's threads too), steadier than the
-# clock on a busy machine.
+# clock on a busy machine, and how much of the machine its host took for others meanwhile (a quiet run: near 0 %).
 # Options: --levels "1 2 3"  --sizes "1280x720 1920x1080"  --repeat N; anything after -- goes to the game.
 # MARQUEE_GAME=path/to/Marquee.dll times another build of the game (a copy of an earlier one, side by side).
 set -euo pipefail
@@ -29,6 +29,8 @@ while [ $# -gt 0 ]; do
     *) echo "unknown option $1" >&2; exit 2 ;;
   esac
 done
+declare -A p99s
+vertices3=""
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 dotnet build -c Release src/Marquee.Desktop >/dev/null
@@ -55,6 +57,7 @@ for level in $levels; do
       # On a busy machine the virtual screen now and then gives the window no graphics context, and the drawing
       # library dies opening it (a segmentation fault before the first frame): such a start is tried again.
       out=""
+      read -r _ u1 n1 s1 i1 w1 q1 sq1 st1 _ < /proc/stat
       for attempt in 1 2 3; do
         if out=$(xvfb-run -a -s "-screen 0 ${w}x${h}x24" dotnet "$game" --bench --width "$w" --height "$h" "${args[@]}" "${extra[@]}"); then
           break
@@ -63,7 +66,12 @@ for level in $levels; do
         out=""
         if [ "$level" != 1 ]; then rm -rf "$folder"; cp -r "$data/level$level" "$folder"; else rm -rf "$folder"; mkdir -p "$folder"; fi
       done
+      read -r _ u2 n2 s2 i2 w2 q2 sq2 st2 _ < /proc/stat
       [ -n "$out" ] || { echo "level $level ${w}x${h}: no figures" >&2; continue; }
+      # The share of the machine's processor time its host gave to others while the run played (steal): a quiet
+      # run has next to none, and frame times on a busy host move by a third and more from run to run.
+      busy=$(( (u2 + n2 + s2 + i2 + w2 + q2 + sq2 + st2) - (u1 + n1 + s1 + i1 + w1 + q1 + sq1 + st1) ))
+      stolen=$(awk -v s=$((st2 - st1)) -v t="$busy" 'BEGIN { printf "%.1f", t > 0 ? 100 * s / t : 0 }')
       frame=$(grep '^drawn frame' <<<"$out")
       sent=$(grep '^sent per frame' <<<"$out")
       cpu=$(grep '^processor time' <<<"$out" || true)
@@ -71,9 +79,24 @@ for level in $levels; do
       p99=$(sed -E 's/.*p99 ([0-9.]+) ms.*/\1/' <<<"$frame")
       max=$(sed -E 's/.*max ([0-9.]+) ms.*/\1/' <<<"$frame")
       ratio() { awk -v ms="$1" 'BEGIN { printf "%.2f", ms / (1000 / 60) }'; }
-      echo "level $level ${w}x${h}: p50 $p50 ms ($(ratio "$p50")), p99 $p99 ms ($(ratio "$p99")), max $max ms ($(ratio "$max")) of the 16.7 ms frame"
+      # The goals: p99 within the frame at 1280x720, within 25 ms (1.5 frames) at 1920x1080.
+      limit=$([ "$h" -le 720 ] && echo 16.67 || echo 25)
+      verdict=$(awk -v p="$p99" -v l="$limit" 'BEGIN { print (p <= l) ? "within" : "over" }')
+      echo "level $level ${w}x${h}: p50 $p50 ms ($(ratio "$p50")), p99 $p99 ms ($(ratio "$p99")), max $max ms ($(ratio "$max")) of the 16.7 ms frame; p99 $verdict its $limit ms goal"
+      [ "$h" -le 720 ] && [ "$run" = 1 ] && p99s[$level]=$p99
+      [ "$level" = 3 ] && [ "$run" = 1 ] && [ "$h" -le 720 ] && vertices3=$(sed -E 's/.*: [0-9]+ \/ [0-9]+ draw calls, ([0-9]+) \/.*/\1/' <<<"$sent")
       echo "    ${sent}"
       echo "    ${cpu}"
+      echo "    taken by the host (steal) while it ran: ${stolen} % of the processor time"
     done
   done
 done
+
+# Crowded level 3 against level 1 (goal: at most 2 at p99), and its vertices through the batch (goal: at most
+# 11 392, a tenth of the 113 924 a frame sent before meshes were kept on the graphics card).
+if [ -n "${p99s[1]:-}" ] && [ -n "${p99s[3]:-}" ]; then
+  awk -v a="${p99s[3]}" -v b="${p99s[1]}" 'BEGIN { printf "level 3 against level 1 at p99, 1280x720: %.2f (goal: at most 2)\n", a / b }'
+fi
+if [ -n "$vertices3" ]; then
+  echo "level 3 vertices through the batch per frame, 1280x720: ${vertices3} (goal: at most 11392)"
+fi
