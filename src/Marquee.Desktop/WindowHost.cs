@@ -30,6 +30,7 @@ public static class WindowHost
 
         var fixedStep = options.FixedStep;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        WindowLibraryLog.Install();
         // The renderer is known only once a context exists, and the drawing library adds configuration flags
         // without clearing them: so a hidden window without anti-aliasing comes first, and on a graphics driver the
         // window opens again with it.

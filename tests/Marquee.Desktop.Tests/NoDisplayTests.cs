@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 
 namespace Marquee.Desktop.Tests;
 
@@ -79,6 +80,100 @@ public sealed class NoDisplayTests : IDisposable
 
         Assert.Equal(1, code);
         Assert.Matches("^Marquee: the display ':[0-9]+' has no OpenGL \\(its X server lacks the GLX extension\\); use --headless --seconds S", errors);
+    }
+
+    /// <summary>
+    /// The display lets the check in and is gone when the window comes (a relay that passes one connection on to a
+    /// virtual screen of its own, then shuts): the window library would go on without its window and die.
+    /// </summary>
+    [Fact]
+    public async Task A_display_that_goes_away_between_the_check_and_the_window_exits_with_a_message_not_a_crash()
+    {
+        const string Server = "/usr/bin/Xvfb";
+        if (!OperatingSystem.IsLinux() || !File.Exists(Server))
+            return;
+        var screen = FreeDisplay(300);
+        using var xvfb = Process.Start(new ProcessStartInfo(Server) { ArgumentList = { $":{screen}", "-nolisten", "tcp", "-screen", "0", "640x480x24" }, RedirectStandardError = true })!;
+        try
+        {
+            var upstream = $"/tmp/.X11-unix/X{screen}";
+            for (var waited = 0; !File.Exists(upstream) && waited < 200; waited++)
+                await Task.Delay(50);
+            Assert.True(File.Exists(upstream), "the virtual screen did not start");
+
+            var relayed = FreeDisplay(screen + 1);
+            var path = $"/tmp/.X11-unix/X{relayed}";
+            using var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            listener.Bind(new UnixDomainSocketEndPoint(path));
+            listener.Listen(1);
+            var relay = RelayOnce(listener, upstream);
+            try
+            {
+                var start = Launch(Dotnet);
+                start.Environment.Remove("WAYLAND_DISPLAY");
+                start.Environment.Remove("XAUTHORITY");
+                start.Environment["DISPLAY"] = $":{relayed}";
+
+                var (code, errors) = await RunAsync(start);
+
+                Assert.Equal(1, code);
+                Assert.Matches("^Marquee: the window did not open \\(.*\\): the display went away or refused it; use --headless --seconds S", errors);
+            }
+            finally
+            {
+                listener.Close();
+                File.Delete(path);
+                await relay;
+            }
+        }
+        finally
+        {
+            xvfb.Kill();
+            await xvfb.WaitForExitAsync();
+        }
+    }
+
+    [Theory]
+    [InlineData("GLFW: Failed to initialize GLFW", "GLFW: Error: 65550 Description: X11: Failed to open display :9",
+        "Marquee: the window did not open (GLFW: Error: 65550 Description: X11: Failed to open display :9): the display went away or refused it; use --headless --seconds S")]
+    [InlineData("GLFW: Failed to initialize Window", null,
+        "Marquee: the window did not open (GLFW: Failed to initialize Window): the display went away or refused it; use --headless --seconds S")]
+    [InlineData("GLFW: Error: 65550 Description: X11: Failed to open display :9", null, null)]
+    [InlineData("FILEIO: [font.ttf] Failed to open file", null, null)]
+    public void Only_the_window_systems_failure_to_start_ends_the_process(string line, string? lastError, string? why) =>
+        Assert.Equal(why, WindowLibraryLog.WhyNoWindow(line, lastError));
+
+    // A display number with neither a lock nor a socket, from the one given up.
+    private static int FreeDisplay(int from)
+    {
+        var number = from;
+        while (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            number++;
+        return number;
+    }
+
+    // Passes the first connection on to the virtual screen, then takes no other.
+    private static async Task RelayOnce(Socket listener, string upstream)
+    {
+        Socket client;
+        try
+        {
+            client = await listener.AcceptAsync();
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            return;
+        }
+
+        listener.Close();
+        using (client)
+        using (var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified))
+        {
+            await server.ConnectAsync(new UnixDomainSocketEndPoint(upstream));
+            using var a = new NetworkStream(client);
+            using var b = new NetworkStream(server);
+            await Task.WhenAny(a.CopyToAsync(b), b.CopyToAsync(a));
+        }
     }
 
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
