@@ -71,7 +71,7 @@ for level in $levels; do
       # The share of the machine's processor time its host gave to others while the run played (steal): a quiet
       # run has next to none, and frame times on a busy host move by a third and more from run to run.
       busy=$(( (u2 + n2 + s2 + i2 + w2 + q2 + sq2 + st2) - (u1 + n1 + s1 + i1 + w1 + q1 + sq1 + st1) ))
-      stolen=$(awk -v s=$((st2 - st1)) -v t="$busy" 'BEGIN { printf "%.1f", t > 0 ? 100 * s / t : 0 }')
+      stolen=$(awk -v s=$((st2 - st1)) -v t="$busy" 'BEGIN { printf "%.1f", (t > 0) ? 100 * s / t : 0 }')
       frame=$(grep '^drawn frame' <<<"$out")
       sent=$(grep '^sent per frame' <<<"$out")
       cpu=$(grep '^processor time' <<<"$out" || true)

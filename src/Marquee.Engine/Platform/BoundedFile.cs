@@ -73,7 +73,8 @@ public static class BoundedFile
 
     /// <summary>
     /// Opens the file at <paramref name="path"/> for appending, making it when there is none. Never through a link,
-    /// and only a regular file: a link, a folder or a FIFO (which would wait for a reader) is refused with the reason.
+    /// and only a regular file: a link, a folder, a device or a FIFO (which would wait for a reader) is refused with
+    /// the reason.
     /// What the disk itself refuses (no permission, no room) is thrown as an <see cref="IOException"/> or an
     /// <see cref="UnauthorizedAccessException"/>, as a write to the file could be.
     /// </summary>
@@ -92,6 +93,14 @@ public static class BoundedFile
                 if (error == Posix.PermissionDenied)
                     throw new UnauthorizedAccessException($"{path} {reason}");
                 throw new IOException($"{path} {reason}");
+            }
+
+            // A device is opened like a file and seeks like one; only its kind tells.
+            if (!Posix.IsRegular(opened, out var kind))
+            {
+                opened.Dispose();
+                reason = NotRegular(kind);
+                return false;
             }
 
             handle = opened;

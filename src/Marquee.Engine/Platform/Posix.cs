@@ -7,7 +7,8 @@ namespace Marquee.Engine.Platform;
 /// The few C library calls the file code needs and .NET has no public way to make: an open that neither waits on a
 /// FIFO nor follows a link, a lock on a folder, and ignoring the file-size signal. Only on Linux on x64 and arm64,
 /// whose flag values are written here; elsewhere <see cref="IsAvailable"/> is false and callers use the ordinary
-/// .NET calls. Only documented arguments and return values cross: no C structure is read.
+/// .NET calls. Only documented arguments and return values cross, and one C structure is read: statx's, whose
+/// layout is the same on every architecture, for the kind of an open file.
 /// </summary>
 internal static class Posix
 {
@@ -24,6 +25,16 @@ internal static class Posix
     public const int PermissionDenied = 13;
     public const int IsFolder = 21;
     public const int TooManyLinks = 40;
+
+    // statx: the open file itself (an empty path), asking for its type; the mode's 16 bits lie at byte 28.
+    private const int EmptyPath = 0x1000;
+    private const uint StatxType = 0x1;
+    private const int StatxBytes = 256;
+    private const int StatxModeOffset = 28;
+    private const int TypeMask = 0xF000;
+    private const int RegularType = 0x8000;
+    private const int CharacterDevice = 0x2000;
+    private const int BlockDevice = 0x6000;
 
     private const int LockExclusive = 2;
     private const int LockNonBlocking = 4;
@@ -58,6 +69,36 @@ internal static class Posix
         return taken;
     }
 
+    /// <summary>
+    /// Whether the open file is a regular file; false with what it is otherwise ("a device", "a FIFO or a socket"),
+    /// and true when the kind cannot be told (an older C library): the callers' other checks still hold then.
+    /// </summary>
+    public static bool IsRegular(SafeFileHandle handle, out string kind)
+    {
+        kind = string.Empty;
+        Span<byte> info = stackalloc byte[StatxBytes];
+        int result;
+        try
+        {
+            result = NativeStatx((int)handle.DangerousGetHandle(), string.Empty, EmptyPath, StatxType, ref MemoryMarshal.GetReference(info));
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return true;
+        }
+
+        if (result != 0)
+            return true;
+        var type = MemoryMarshal.Read<ushort>(info[StatxModeOffset..]) & TypeMask;
+        kind = type switch
+        {
+            RegularType => string.Empty,
+            CharacterDevice or BlockDevice => "a device",
+            _ => "a FIFO or a socket",
+        };
+        return type == RegularType;
+    }
+
     /// <summary>The C library's words for an error number, for a log line.</summary>
     public static string Describe(int error) => Marshal.GetPInvokeErrorMessage(error);
 
@@ -66,6 +107,9 @@ internal static class Posix
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int NativeOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+    private static extern int NativeStatx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, ref byte info);
 
     [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static extern int NativeLock(int fd, int operation);

@@ -108,6 +108,18 @@ public sealed class BoundedFileTests : IDisposable
     }
 
     [Fact]
+    public void Appending_refuses_a_device_which_opens_and_seeks_like_a_file()
+    {
+        const string Device = "/dev/null";
+        if (!OperatingSystem.IsLinux() || !File.Exists(Device))
+            return;
+
+        Assert.False(BoundedFile.TryOpenForAppend(Device, out var stream, out var reason));
+        Assert.Null(stream);
+        Assert.Equal("is not a regular file but a device", reason);
+    }
+
+    [Fact]
     public void Appending_makes_the_file_and_adds_to_its_end()
     {
         for (var i = 0; i < 2; i++)
