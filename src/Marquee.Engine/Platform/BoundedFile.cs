@@ -95,7 +95,7 @@ public static class BoundedFile
                 throw new IOException($"{path} {reason}");
             }
 
-            // A device is opened like a file and seeks like one; only its kind tells.
+            // A device opens and seeks like a file; only its kind tells.
             if (!Posix.IsRegular(opened, out var kind))
             {
                 opened.Dispose();
@@ -154,7 +154,15 @@ public static class BoundedFile
         var flags = Posix.ReadOnly | Posix.NonBlocking | (links == LinkRule.Refuse ? Posix.NoFollow : 0);
         handle = Posix.Open(path, flags, 0, out var error);
         if (handle is not null)
-            return true;
+        {
+            if (Posix.IsRegular(handle, out var kind))
+                return true;
+            handle.Dispose();
+            handle = null;
+            reason = NotRegular(kind);
+            return false;
+        }
+
         // Gone since it was looked at: nothing there.
         return error == Posix.NoSuchFile || Refuse(error, links, out reason);
     }
@@ -216,7 +224,7 @@ public static class BoundedFile
         while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0)
             read += n;
 
-        // A regular file gives no more than its size; a device, whose size is 0, does.
+        // A regular file gives no more than its size; a device, whose size is 0, does (where its kind could not be told).
         Span<byte> past = stackalloc byte[1];
         if (stream.Read(past) > 0)
         {
