@@ -23,7 +23,7 @@ public static class OpenLevel
     {
         // First start: the game's own first save, moved into the level and past the first level's tutorial.
         var first = Start(folder);
-        var save = StepUntilSave(first);
+        var save = GameStart.StepUntilSave(first);
         for (var i = 0; i < 60; i++)
             first.Step(Frame);
         var state = save.state;
@@ -40,7 +40,7 @@ public static class OpenLevel
 
         // Second start, in the level: what it holds, found as the game built it.
         var second = Start(folder);
-        save = StepUntilSave(second);
+        save = GameStart.StepUntilSave(second);
         var flow = StepUntilStarted<GameFlow>(second);
         var places = new List<(Enums.UnlockType Type, string Guid)>();
         var saloons = new List<(string Order, int Levels)>();
@@ -105,17 +105,6 @@ public static class OpenLevel
         var runtime = GameContent.Start(new RuntimeOptions { Preferences = Preferences.InFolder(folder) });
         runtime.Log.KeepEntries = false;
         return runtime;
-    }
-
-    private static SaveManager StepUntilSave(Runtime runtime)
-    {
-        while (true)
-        {
-            runtime.Step(Frame);
-            runtime.MakeCurrent();
-            if (Singleton<SaveManager>.Instance is { } save)
-                return save;
-        }
     }
 
     private static T StepUntilStarted<T>(Runtime runtime) where T : MonoSingleton<T>

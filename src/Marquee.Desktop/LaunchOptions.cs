@@ -172,9 +172,11 @@ public sealed class LaunchOptions
     /// <summary>The number of fixed 1/60 s frames that make up <see cref="Seconds"/>.</summary>
     public int FixedFrames => Seconds is { } s ? Math.Max(1, (int)MathF.Ceiling(s * 60f - 1e-3f)) : 0;
 
-    // A bench run plays a script: without --data-dir it keeps its save in memory, never on the player's own.
-    public RuntimeOptions ToRuntimeOptions() => new()
+    // A bench run plays a script: without --data-dir it keeps its save in memory, never on the player's own. The
+    // script writer tries other start values of the run's random.
+    public RuntimeOptions ToRuntimeOptions(int randomSeed = RuntimeOptions.DefaultRandomSeed) => new()
     {
+        RandomSeed = randomSeed,
         Preferences = Bench && string.IsNullOrEmpty(DataDir) ? Preferences.InMemory() : Preferences.InFolder(ResolveDataDir()),
         Width = Width,
         Height = Height,

@@ -128,9 +128,13 @@ public static class WindowHost
                 driver.Step(dt);
                 frames++;
 
-                // A bench run from a later moment plays up to it without drawing.
+                // A bench run from a later moment plays up to it without drawing, the window's events still read
+                // (drawing reads them at its end) so that it can be closed meanwhile.
                 if (options.BenchFrom is { } from && runtime.Time.RealNow < from)
+                {
+                    Raylib.PollInputEvents();
                     continue;
+                }
                 var last = fixedStep ? frames >= options.FixedFrames : options.Seconds is { } s && runtime.Time.RealNow >= s;
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Palette.Background);

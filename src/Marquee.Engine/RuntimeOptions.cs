@@ -15,7 +15,10 @@ public enum ExceptionPolicy
 
 public sealed class RuntimeOptions
 {
-    public int RandomSeed { get; init; } = 1;
+    /// <summary>The start value of a run's random when none is given.</summary>
+    public const int DefaultRandomSeed = 1;
+
+    public int RandomSeed { get; init; } = DefaultRandomSeed;
 
     /// <summary>A source to use instead of the seeded one (a scripted source forces branches).</summary>
     public RandomSource? Random { get; init; }

@@ -38,7 +38,7 @@ public static class ScriptWriter
 
             var events = new List<InputEvent>();
             var lines = new List<string>();
-            var runtime = GameContent.Start(seed is { } start ? Reseeded(options.ToRuntimeOptions(), start) : options.ToRuntimeOptions());
+            var runtime = GameContent.Start(options.ToRuntimeOptions(seed ?? RuntimeOptions.DefaultRandomSeed));
             var driver = new FrameDriver(runtime, new InputScript(events, Array.Empty<InputScriptError>()));
             var bot = new Bot(runtime, plan, events, lines) { Trace = trace };
             using var checks = plan.OpenEnded ? new RunChecks(runtime, bot, plan.Name) : null;
@@ -101,18 +101,6 @@ public static class ScriptWriter
             Directory.Delete(folder, recursive: true);
         }
     }
-
-    private static RuntimeOptions Reseeded(RuntimeOptions o, int seed) => new()
-    {
-        RandomSeed = seed,
-        Preferences = o.Preferences,
-        Width = o.Width,
-        Height = o.Height,
-        LaunchLink = o.LaunchLink,
-        IsTestHost = o.IsTestHost,
-        IsAttended = o.IsAttended,
-        LaunchSettings = o.LaunchSettings,
-    };
 
     private static string[] Arguments(Plan plan, string seconds, string folder) =>
         new[] { "--headless", "--seconds", seconds, "--data-dir", folder }.Concat(plan.Arguments).ToArray();
