@@ -44,8 +44,11 @@ internal static class Posix
     public static bool IsAvailable { get; } =
         OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture is Architecture.X64 or Architecture.Arm64;
 
-    /// <summary>O_NOFOLLOW: the one flag here whose value differs between the two.</summary>
+    /// <summary>O_NOFOLLOW: one of the two flags here whose values differ between the two.</summary>
     public static int NoFollow => RuntimeInformation.ProcessArchitecture == Architecture.X64 ? 0x20000 : 0x8000;
+
+    /// <summary>O_DIRECTORY: the open fails unless the path is a folder.</summary>
+    public static int FolderOnly => RuntimeInformation.ProcessArchitecture == Architecture.X64 ? 0x10000 : 0x4000;
 
     /// <summary>Opens <paramref name="path"/>; null with the C library's error number when it cannot.</summary>
     public static SafeFileHandle? Open(string path, int flags, int mode, out int error)

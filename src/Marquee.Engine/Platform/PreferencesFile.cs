@@ -170,7 +170,9 @@ internal static class PreferencesFile
     public static string WriteAside(string folder, string name, string text)
     {
         var aside = FreeAsidePath(Path.Combine(folder, name));
-        File.WriteAllText(aside, text, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+        // Made new, as the store's own file is: whatever appeared at the name since (a link, a FIFO) is not written through.
+        using (var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            stream.Write(new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text));
         return aside;
     }
 

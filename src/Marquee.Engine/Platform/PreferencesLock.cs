@@ -44,7 +44,8 @@ public sealed class PreferencesLock : IDisposable
     {
         taken = null;
         inUse = false;
-        var handle = Posix.Open(folder, Posix.ReadOnly, 0, out var openError);
+        // A folder only, and without waiting: something else put at its path since (a FIFO) is refused, not waited on.
+        var handle = Posix.Open(folder, Posix.ReadOnly | Posix.FolderOnly | Posix.NonBlocking, 0, out var openError);
         if (handle is null)
         {
             error = $"the data folder {folder} cannot be locked ({Posix.Describe(openError)})";
