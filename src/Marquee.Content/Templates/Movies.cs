@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Marquee.Engine.Video;
 using Marquee.Game.World;
 
@@ -30,41 +31,39 @@ public static class Movies
     public static readonly VideoAsset MovieHorror = Clip("MovieHorror", HorrorSeconds, "#3B1F4A", "The Basement");
     public static readonly VideoAsset MovieScifi = Clip("MovieScifi", ScifiSeconds, "#2FA8C9", "Orbit Zero");
 
+    // The films and the commercial, in the catalogue's order, with what buys each.
+    private static readonly (Enums.MovieType Type, Enums.UpgradeType Upgrade, VideoAsset Clip)[] Films =
+    [
+        (Enums.MovieType.Action, Enums.UpgradeType.MovieAction, MovieAction),
+        (Enums.MovieType.Comedy, Enums.UpgradeType.MovieComedy, MovieComedy),
+        (Enums.MovieType.Romance, Enums.UpgradeType.MovieRomance, MovieRomance),
+        (Enums.MovieType.Horror, Enums.UpgradeType.MovieHorror, MovieHorror),
+        (Enums.MovieType.Scifi, Enums.UpgradeType.MovieScifi, MovieScifi),
+        (Enums.MovieType.Advertisement, Enums.UpgradeType.Null, Commercial),
+    ];
+
+    private static readonly FrozenDictionary<string, Color> PosterTints = Films.ToFrozenDictionary(f => PosterName(f.Type), f => f.Clip.Tint);
+
     /// <summary>The catalogue of the manager scene.</summary>
     public static MovieData CreateCatalogue() => new()
     {
         initialMovieClip = Opening,
         creditClip = Credits,
-        movieDataStruct = new List<MovieData.MovieDataStruct>
-        {
-            Entry(Enums.MovieType.Action, Enums.UpgradeType.MovieAction, MovieAction),
-            Entry(Enums.MovieType.Comedy, Enums.UpgradeType.MovieComedy, MovieComedy),
-            Entry(Enums.MovieType.Romance, Enums.UpgradeType.MovieRomance, MovieRomance),
-            Entry(Enums.MovieType.Horror, Enums.UpgradeType.MovieHorror, MovieHorror),
-            Entry(Enums.MovieType.Scifi, Enums.UpgradeType.MovieScifi, MovieScifi),
-            Entry(Enums.MovieType.Advertisement, Enums.UpgradeType.Null, Commercial),
-        },
+        movieDataStruct = Films.Select(f => Entry(f.Type, f.Upgrade, f.Clip)).ToList(),
     };
+
+    /// <summary>The colour of a poster's art by its picture's name (a film's tint), or none for a name not of the catalogue.</summary>
+    public static Color? PosterTint(string? picture) => picture is not null && PosterTints.TryGetValue(picture, out var tint) ? tint : null;
+
+    private static string PosterName(Enums.MovieType type) => "Poster" + type.ToString();
 
     private static MovieData.MovieDataStruct Entry(Enums.MovieType type, Enums.UpgradeType upgrade, VideoAsset clip) => new()
     {
         movieType = type,
         upgradeType = upgrade,
         videoClip = clip,
-        clipPosterSprite = "Poster" + type.ToString(),
+        clipPosterSprite = PosterName(type),
         videoClipList = new List<VideoAsset> { clip },
-    };
-
-    /// <summary>The colour of a poster's art by its picture's name (a film's tint), or none for a name not of the catalogue.</summary>
-    public static Color? PosterTint(string? picture) => picture switch
-    {
-        "PosterAction" => MovieAction.Tint,
-        "PosterComedy" => MovieComedy.Tint,
-        "PosterRomance" => MovieRomance.Tint,
-        "PosterHorror" => MovieHorror.Tint,
-        "PosterScifi" => MovieScifi.Tint,
-        "PosterAdvertisement" => Commercial.Tint,
-        _ => null,
     };
 
     private static VideoAsset Clip(string name, float seconds, string tint, string title) =>

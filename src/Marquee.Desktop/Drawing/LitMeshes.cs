@@ -29,6 +29,8 @@ public sealed class LitMeshes : IDisposable
     private readonly List<MeshSet> _shadows = new();
     private readonly List<MeshKey> _staleSets = new();
     private readonly List<IReadOnlyList<ModelPart>> _staleModels = new();
+    private readonly MeshSet?[] _units = new MeshSet?[((int)Primitive.Strip + 1) * Solids.Details];
+    private readonly MeshSet?[] _shadowSets = new MeshSet?[Solids.Details];
     private readonly MeshData _build = new();
     private readonly ShapeMesh _shape = new();
     private int _frame;
@@ -135,11 +137,18 @@ public sealed class LitMeshes : IDisposable
     {
         var round = shape is Primitive.Sphere or Primitive.Cylinder;
         var key = new MeshKey((int)shape, Vector3.Zero, round ? Math.Clamp(detail, 0, Solids.Details - 1) : 0);
-        if (_sets.TryGetValue(key, out var set))
-            return set;
-        _build.Clear();
-        Shape(shape, key.Detail, Vector3.Zero, Vector3.One, Quaternion.Identity, Color.White, own: false);
-        return Keep(key, Make(_build.Count));
+        // Asked for by every primitive drawn: kept at hand by shape and detail, the table's lookup only for the first.
+        var slot = (int)shape * Solids.Details + key.Detail;
+        if (_units[slot] is { } known)
+            return known;
+        if (!_sets.TryGetValue(key, out var set))
+        {
+            _build.Clear();
+            Shape(shape, key.Detail, Vector3.Zero, Vector3.One, Quaternion.Identity, Color.White, own: false);
+            set = Keep(key, Make(_build.Count));
+        }
+
+        return _units[slot] = set;
     }
 
     /// <summary>A capsule of one size: its ends are half spheres of the smaller width whatever its length.</summary>
@@ -178,11 +187,16 @@ public sealed class LitMeshes : IDisposable
     public MeshSet Shadow(int detail)
     {
         var key = new MeshKey(ShadowKind, Vector3.Zero, Math.Clamp(detail, 0, Solids.Details - 1));
-        if (_sets.TryGetValue(key, out var set))
-            return set;
-        _build.Clear();
-        Solids.Shadow(_build, key.Detail);
-        return Keep(key, Make(0));
+        if (_shadowSets[key.Detail] is { } known)
+            return known;
+        if (!_sets.TryGetValue(key, out var set))
+        {
+            _build.Clear();
+            Solids.Shadow(_build, key.Detail);
+            set = Keep(key, Make(0));
+        }
+
+        return _shadowSets[key.Detail] = set;
     }
 
     /// <summary>Draws a copy of <paramref name="set"/> this frame; a faded copy is drawn whole with the translucent.</summary>
@@ -260,6 +274,8 @@ public sealed class LitMeshes : IDisposable
         }
 
         _sets.Clear();
+        Array.Clear(_units);
+        Array.Clear(_shadowSets);
         _models.Clear();
     }
 
@@ -328,6 +344,12 @@ public sealed class LitMeshes : IDisposable
         {
             _sets[key].Dispose();
             _sets.Remove(key);
+        }
+
+        if (_staleSets.Count > 0)
+        {
+            Array.Clear(_units);
+            Array.Clear(_shadowSets);
         }
 
         foreach (var (parts, model) in _models)

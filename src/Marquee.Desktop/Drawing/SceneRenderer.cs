@@ -94,6 +94,13 @@ public sealed class SceneRenderer
         return new Vector3((ndcX + 1f) / 2f * _screen.X, (1f - ndcY) / 2f * _screen.Y, depth);
     }
 
+    /// <summary>A logic-space point in front of the camera on the window, in top-left pixels.</summary>
+    private Vector2 OnWindow(Vector3 logicPoint)
+    {
+        var at = Project(logicPoint);
+        return new Vector2(at.X, at.Y);
+    }
+
     public void Draw(Runtime runtime)
     {
         Notes.Clear();
@@ -131,7 +138,7 @@ public sealed class SceneRenderer
                 (corner & 4) == 0 ? -FigureHalfWidth : FigureHalfWidth);
             if (Vector3.Dot(point - _cameraPosition, _cameraForward) <= _near)
                 return;
-            var at = Raylib.GetWorldToScreen(Mirror.Point(point), _camera);
+            var at = OnWindow(point);
             min = Vector2.Min(min, at);
             max = Vector2.Max(max, at);
         }
@@ -507,8 +514,8 @@ public sealed class SceneRenderer
         Rlgl.PopMatrix();
 
         // The title fits inside the screen, whatever the screen's size on the window.
-        var left = Raylib.GetWorldToScreen(Mirror.Point(obj.TransformPoint(face - new Vector3(width / 2f, 0, 0))), _camera);
-        var right = Raylib.GetWorldToScreen(Mirror.Point(obj.TransformPoint(face + new Vector3(width / 2f, 0, 0))), _camera);
+        var left = OnWindow(obj.TransformPoint(face - new Vector3(width / 2f, 0, 0)));
+        var right = OnWindow(obj.TransformPoint(face + new Vector3(width / 2f, 0, 0)));
         QueueLabel(clip.Title ?? clip.Name, obj.TransformPoint(face), TitleSize, Color.White, Vector2.Distance(left, right) * TitleFit);
     }
 
@@ -538,7 +545,7 @@ public sealed class SceneRenderer
     {
         if (text.Length == 0 || Vector3.Dot(logicPoint - _cameraPosition, _cameraForward) <= 0.1f)
             return;
-        var at = Raylib.GetWorldToScreen(Mirror.Point(logicPoint), _camera);
+        var at = OnWindow(logicPoint);
         _texts.Add(text, at, size, Palette.ToRl(color), logicPoint, maxWidth: maxWidth);
     }
 
@@ -553,8 +560,8 @@ public sealed class SceneRenderer
 
         if (Vector3.Dot(at - _cameraPosition, _cameraForward) <= 0.1f)
             return;
-        var foot = Raylib.GetWorldToScreen(Mirror.Point(at), _camera);
-        var head = Raylib.GetWorldToScreen(Mirror.Point(at + _cameraUp * text.FontSize), _camera);
+        var foot = OnWindow(at);
+        var head = OnWindow(at + _cameraUp * text.FontSize);
         var colour = Palette.ToRl(text.Color);
         if (ReferenceEquals(text, Notes.ShortText))
         {

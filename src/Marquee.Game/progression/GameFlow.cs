@@ -72,13 +72,7 @@ public sealed class GameFlow : MonoSingleton<GameFlow>
     }
 
     /// <summary>A pay-in place or a style choice advanced the flow; the offers start at the fourth step.</summary>
-    public void MoveOnFlow()
-    {
-        FlowStep++;
-        SaveFlowStep();
-        if (FlowStep == OffersFlowStep)
-            MonoSingleton<OfferManager>.Instance?.InitialSpawn();
-    }
+    public void MoveOnFlow() => StepOn(save: true);
 
     /// <summary>
     /// A purchase earned a flow step whose effects come <paramref name="delay"/> real seconds later. The step is
@@ -152,7 +146,15 @@ public sealed class GameFlow : MonoSingleton<GameFlow>
     private void ApplyPendingStep()
     {
         _pendingSteps--;
+        StepOn(save: false);
+    }
+
+    // The next step, saved unless it already was; the offers start at the fourth.
+    private void StepOn(bool save)
+    {
         FlowStep++;
+        if (save)
+            SaveFlowStep();
         if (FlowStep == OffersFlowStep)
             MonoSingleton<OfferManager>.Instance?.InitialSpawn();
     }

@@ -151,24 +151,17 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     private static InLevelSaves NewSlot() => new() { experienceLevel = 1 };
 
-    public void AddMoney(int money)
-    {
-        state.currentCurrencyAmount = Saturating.Add(state.currentCurrencyAmount, money);
-        BalanceChanged?.Invoke(state.currentCurrencyAmount);
-        Save();
-    }
+    public void AddMoney(int money) => SetBalance(Saturating.Add(state.currentCurrencyAmount, money));
 
-    public void SaveMoney(int money)
-    {
-        state.currentCurrencyAmount = money;
-        BalanceChanged?.Invoke(state.currentCurrencyAmount);
-        Save();
-    }
+    public void SaveMoney(int money) => SetBalance(money);
 
-    public void DecreaseCurrentCurrencyAmount(int amount)
+    public void DecreaseCurrentCurrencyAmount(int amount) => SetBalance(Saturating.Subtract(state.currentCurrencyAmount, amount));
+
+    // Every change of the balance is told and saved.
+    private void SetBalance(int amount)
     {
-        state.currentCurrencyAmount = Saturating.Subtract(state.currentCurrencyAmount, amount);
-        BalanceChanged?.Invoke(state.currentCurrencyAmount);
+        state.currentCurrencyAmount = amount;
+        BalanceChanged?.Invoke(amount);
         Save();
     }
 
