@@ -161,32 +161,7 @@ public static class Chores
 
     /// <summary>Cleans every open pile of a trash group, nearest first.</summary>
     public static Goal Clean(string comment, TrashSpawner trash) => new(comment, 90f, b =>
-    {
-        if (PanelOpen())
-            return true;
-        Trash? nearest = null;
-        var best = float.MaxValue;
-        foreach (var pile in trash.ActiveTrashList)
-        {
-            if (!pile.IsAlive() || !pile.IsOpen)
-                continue;
-            var d = Vector2.Distance(b.Position, LevelSight.Middle(pile.Owner.Get<Collider>()!));
-            if (d < best)
-            {
-                best = d;
-                nearest = pile;
-            }
-        }
-
-        if (nearest is null)
-        {
-            b.Hold();
-            return true;
-        }
-
-        b.Reach(LevelSight.Middle(nearest.Owner.Get<Collider>()!), null, 0.15f);
-        return false;
-    });
+        PanelOpen() || Goals.CleanNearest(b, trash.ActiveTrashList.Where(pile => pile.IsAlive() && pile.IsOpen)));
 
     /// <summary>Walks onto an offer's pickup and stands still on it until its panel opens.</summary>
     public static Goal TakeOffer(string comment, SceneObject pickup) => new(comment, 40f, b =>

@@ -168,11 +168,14 @@ public static class Goals
     }
 
     /// <summary>Cleans every open pile of the saloon, nearest first.</summary>
-    public static Goal Clean(Enums.SaloonOrder order) => new("clean the saloon", 60f, b =>
+    public static Goal Clean(Enums.SaloonOrder order) => new("clean the saloon", 60f, b => CleanNearest(b, b.Sight.Saloon(order).OpenPiles));
+
+    /// <summary>Walks onto the nearest of <paramref name="piles"/>; done, standing still, when there is none.</summary>
+    public static bool CleanNearest(Bot b, IEnumerable<Trash> piles)
     {
         Trash? nearest = null;
         var best = float.MaxValue;
-        foreach (var pile in b.Sight.Saloon(order).OpenPiles)
+        foreach (var pile in piles)
         {
             var d = Vector2.Distance(b.Position, LevelSight.Middle(pile.Owner.Get<Collider>()!));
             if (d < best)
@@ -190,7 +193,7 @@ public static class Goals
 
         b.Reach(LevelSight.Middle(nearest.Owner.Get<Collider>()!), null, 0.15f);
         return false;
-    });
+    }
 
     // Everyone given a seat sits in it, but for those waiting in a line, whom nobody serves while the bot is here.
     private static bool AllSeated(Bot b, SaloonSight saloon) =>

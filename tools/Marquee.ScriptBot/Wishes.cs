@@ -1,3 +1,4 @@
+using Marquee.Content;
 using Marquee.Game.Foundation;
 using Marquee.Game.Progression;
 using Marquee.Game.World;
@@ -59,13 +60,7 @@ public static class Wishes
         return wishes;
     }
 
-    public static int RemainingCost(Component place) => place switch
-    {
-        UnlockPlace p when p.IsActiveAndEnabled => p.cost,
-        SaloonUpgradePlace p when p.IsActiveAndEnabled => p.cost,
-        UpgradePlace p when p.IsActiveAndEnabled => p.cost,
-        _ => 0,
-    };
+    public static int RemainingCost(Component place) => place.IsActiveAndEnabled ? WorldNotes.CostOf(place) : 0;
 
     /// <summary>The unlock places of the level still to buy, whether the flow shows them yet or not.</summary>
     public static List<UnlockPlace> PlacesLeft(LevelSight sight)
