@@ -179,7 +179,8 @@ public sealed class NavAgent : Component
         if (!_hasGoal || _runner is null)
             return;
         var position = Owner.Position;
-        if (!_replan && Vector3.DistanceSquared(position, _placed) <= WarpDistanceSq)
+        // Unmoved is also the same place that is not a number (its distance is none): planned from once, not every frame.
+        if (!_replan && (position.Equals(_placed) || Vector3.DistanceSquared(position, _placed) <= WarpDistanceSq))
             return;
         _replan = false;
         _next = 0;

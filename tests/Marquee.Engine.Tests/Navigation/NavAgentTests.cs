@@ -121,6 +121,18 @@ public sealed class NavAgentTests
         Assert.Equal(goal, Walker.Position);
     }
 
+    [Fact]
+    public void A_walker_whose_place_is_not_a_number_is_told_once_not_every_frame()
+    {
+        _agent.Goal = new Vector3(9f, 0f, 9f);
+        _world.RunFor(0.1f);
+        Walker.Position = new Vector3(float.NaN, 0f, 1f);
+
+        _world.RunFor(1f);
+
+        Assert.Single(_world.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("no walk from (NaN", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(float.NaN, 0f, 9f)]
     [InlineData(1f, float.NaN, 9f)]
